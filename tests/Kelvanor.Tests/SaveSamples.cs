@@ -144,7 +144,9 @@ internal static class SaveSamples
 
     private static string Quote(string? s) => s is null ? "null" : "\"" + s + "\"";
 
-    public static byte[] ReferenceBytes(SavesValuesData data)
+    public static byte[] ReferenceBytes(SavesValuesData data) => ReferenceBytesOf(data);
+
+    public static byte[] ReferenceBytesOf(object data)
     {
         using var stream = new MemoryStream();
         new BinaryFormatter().Serialize(stream, data);
