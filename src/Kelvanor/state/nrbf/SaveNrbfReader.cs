@@ -18,7 +18,10 @@ internal sealed class SaveNrbfReader
     private static readonly PayloadOptions Options = new();
 
     private readonly long budget;
-    private readonly Dictionary<SerializationRecordId, object> made = [];
+    private readonly Dictionary<SerializationRecordId, object> made = new(64);
+
+    // Lists after the first of their type share its type name; compare each name object once.
+    private readonly Dictionary<object, Type> checkedNames = new(4, ReferenceEqualityComparer.Instance);
 
     private SaveNrbfReader(long budget) => this.budget = budget;
 
@@ -128,7 +131,7 @@ internal sealed class SaveNrbfReader
         {
             return null!;
         }
-        if (value is not SZArrayRecord<SerializationRecord> record || !record.TypeNameMatches(typeof(List<int>[])))
+        if (value is not SZArrayRecord<SerializationRecord> record || !Is(record, typeof(List<int>[])))
         {
             throw WrongType(name, "an array of integer lists");
         }
@@ -153,7 +156,7 @@ internal sealed class SaveNrbfReader
         {
             return null;
         }
-        if (value is not ClassRecord record || !record.TypeNameMatches(typeof(List<int>)))
+        if (value is not ClassRecord record || !Is(record, typeof(List<int>)))
         {
             throw WrongType(name, "a list of 32-bit integers");
         }
@@ -176,7 +179,7 @@ internal sealed class SaveNrbfReader
         {
             return null;
         }
-        if (value is not ClassRecord record || !record.TypeNameMatches(typeof(List<string>)))
+        if (value is not ClassRecord record || !Is(record, typeof(List<string>)))
         {
             throw WrongType(name, "a list of strings");
         }
@@ -195,6 +198,20 @@ internal sealed class SaveNrbfReader
         list.AddRange(items.AsSpan(0, size));
         made[record.Id] = list;
         return list!;
+    }
+
+    private bool Is(SerializationRecord record, Type type)
+    {
+        if (checkedNames.TryGetValue(record.TypeName, out var known))
+        {
+            return known == type;
+        }
+        if (!record.TypeNameMatches(type))
+        {
+            return false;
+        }
+        checkedNames.Add(record.TypeName, type);
+        return true;
     }
 
     private static int ListSize(ClassRecord record, int capacity, string name)
