@@ -71,6 +71,7 @@ internal static class SaveSamples
         save.bighint[6] = new List<int>(1);
         save.all_game_names = new List<string>(10) { "Game_Main", "Game_Cars" };
         save.dopsmall[0].Capacity = 64;
+        save.games_values.Capacity = 5000;
         return save;
     }
 

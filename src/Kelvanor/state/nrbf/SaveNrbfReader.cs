@@ -17,13 +17,17 @@ internal sealed class SaveNrbfReader
 
     private static readonly PayloadOptions Options = new();
 
+    // Slots an array may claim: what a reference per slot costs stays within the file's own size,
+    // with a floor so that small saves may still hold lists with spare capacity.
+    private const int FreeSlots = 64 * 1024;
+
     private readonly long budget;
     private readonly Dictionary<SerializationRecordId, object> made = new(64);
 
     // Lists after the first of their type share its type name; compare each name object once.
     private readonly Dictionary<object, Type> checkedNames = new(4, ReferenceEqualityComparer.Instance);
 
-    private SaveNrbfReader(long budget) => this.budget = budget;
+    private SaveNrbfReader(long fileSize) => budget = Math.Max(fileSize / IntPtr.Size, FreeSlots);
 
     /// <exception cref="SaveFormatException">The bytes are not a save.</exception>
     public static SavesValuesData Decode(byte[] bytes)
@@ -39,7 +43,7 @@ internal sealed class SaveNrbfReader
             throw new SaveFormatException("not a valid NRBF stream: " + e.Message, e);
         }
         // Declared array lengths are checked against the file's size before anything is allocated
-        // for them; a null run can claim millions of slots in five bytes.
+        // for them: a null run can claim millions of slots in five bytes.
         try
         {
             return new SaveNrbfReader(bytes.Length).ReadRoot(root);
