@@ -39,6 +39,16 @@ public class SaveFormatTests
         Assert.Equal(SaveSamples.Describe(data), SaveSamples.Describe(read));
     }
 
+    // Lists built from a collection have not counted any change yet, so here even the private
+    // counters agree and the two files must be identical to the byte, ids included.
+    [Fact]
+    public void A_fresh_save_is_byte_for_byte_the_reference_file()
+    {
+        var data = new SavesValuesData(new SaveValue());
+
+        Assert.Equal(SaveSamples.ReferenceBytes(data), SaveFile.Encode(data));
+    }
+
     [Fact]
     public void Objects_shared_in_the_file_stay_shared_when_read()
     {
