@@ -57,6 +57,7 @@ public class SaveFormatTests
         var read = SaveSamples.OurRead(SaveFile.Encode(new SavesValuesData(save)));
 
         Assert.Same(read.indexSolvedWords, read.bighint);
+        Assert.Same(read.smallhint[3], read.indexSolvedWords[3]);
         Assert.Same(read.game_name, read.getInternetButton);
         Assert.NotSame(read.smallhint[0], read.smallhint[1]);
     }

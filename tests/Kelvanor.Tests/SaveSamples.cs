@@ -105,7 +105,7 @@ internal static class SaveSamples
         save.getInternetButton = name;
         save.games_values[1] = name;
         save.all_game_names.Add(name);
-        save.bighint[3] = save.smallhint[3];
+        save.indexSolvedWords[3] = save.smallhint[3];
         save.bighint = save.indexSolvedWords;
         return save;
     }
