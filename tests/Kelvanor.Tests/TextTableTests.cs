@@ -1,0 +1,140 @@
+namespace Kelvanor.Tests;
+
+public class TextTableTests
+{
+    private static readonly string[] declaredKeys =
+    [
+        "language", "langKey", "langKey2", "soundText", "info_download1", "info_download2",
+        "info_download_but", "info_internet", "info_internet_but", "info_not_memory",
+        "info_notmemory_but", "info_progress", "re_pack_level", "change_language", "choose_game",
+        "main_game", "the_game", "gotovo", "info_delete_file", "info_delete_file_but",
+        "info_delete_file1", "info_delete_file2", "info_showADS", "info_showADS_but",
+        "othergamesInfo", "infoStart", "levels_ot", "m_level", "m_level2", "m_chooseLevel",
+        "m_solved", "m_of", "m_play", "m_help", "m_free", "m_ok", "m_rules", "m_helpText", "m_rate",
+        "m_rateInvitationStart", "m_close", "m_nxt", "m_reset", "m_eraseWarning", "ourgame",
+    ];
+
+    public static TheoryData<string> Keys => [.. declaredKeys];
+
+    private static string[] Entries(string key) => Translation.TextKeys().Single(k => k.Name == key).Entries;
+
+    [Fact]
+    public void Keys_are_declared_in_the_table_order()
+    {
+        Assert.Equal(declaredKeys, Translation.TextKeys().Select(k => k.Name));
+    }
+
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void Every_key_has_seven_entries_with_text(string key)
+    {
+        string[] entries = Entries(key);
+
+        Assert.Equal(7, entries.Length);
+        for (int lang = 0; lang < entries.Length; lang++)
+        {
+            Assert.NotNull(entries[lang]);
+            // The welcome text exists in Russian only.
+            bool mayBeEmpty = key == "infoStart" && lang != 2;
+            Assert.True(mayBeEmpty || entries[lang].Length > 0, $"{key}[{lang}] is empty");
+        }
+    }
+
+    [Fact]
+    public void Language_names_and_tags_stand_first()
+    {
+        Assert.Equal(["English", "Français", "Русский", "Español", "Português", "Deutsch", "Italiano"], Translation.language);
+        Assert.Equal(["e:", "f:", "r:", "s:", "p:", "g:", "i:"], Translation.langKey);
+        Assert.Equal(["en:", "fr:", "ru:", "sp:", "pr:", "ge:", "it:"], Translation.langKey2);
+    }
+
+    // Entries that look like slips but are what players have always seen; a "fix" here is a regression.
+    [Theory]
+    [InlineData("m_solved", 1, "mot")]
+    [InlineData("info_notmemory_but", 5, "SCHLIEßEN")]
+    [InlineData("m_close", 5, "SCHLIESSEN")]
+    [InlineData("info_notmemory_but", 4, "FECHAR")]
+    [InlineData("m_close", 4, "ENCERRAR")]
+    [InlineData("m_ok", 2, "\u043E\u043A")]
+    [InlineData("m_eraseWarning", 1, "Tout progres\nsera effacé!")]
+    [InlineData("m_chooseLevel", 3, "eligir el nivel")]
+    [InlineData("m_reset", 1, "RESET")]
+    [InlineData("m_reset", 3, "RESET")]
+    [InlineData("m_reset", 6, "RESET")]
+    public void Established_wording_is_kept_letter_for_letter(string key, int lang, string expected) =>
+        Assert.Equal(expected, Entries(key)[lang]);
+
+    [Fact]
+    public void Only_Russian_has_a_welcome_text()
+    {
+        Assert.All(Translation.infoStart.Where((_, lang) => lang != 2), t => Assert.Equal("", t));
+        Assert.Contains("десяти", Translation.infoStart[2], StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', Translation.infoStart[2]);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Rules_are_two_sentences_split_by_an_empty_line(int lang)
+    {
+        string[] parts = Translation.m_helpText[lang].Split('\n');
+
+        Assert.Equal(3, parts.Length);
+        Assert.NotEqual("", parts[0]);
+        Assert.Equal("", parts[1]);
+        Assert.NotEqual("", parts[2]);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(4, false)]
+    [InlineData(5, false)]
+    [InlineData(6, true)]
+    public void Rate_invitation_breaks_after_the_comma_only_where_English_does(int lang, bool broken)
+    {
+        string text = Translation.m_rateInvitationStart[lang];
+
+        Assert.Equal(broken ? 1 : 0, text.Count(c => c == '\n'));
+        if (broken)
+        {
+            Assert.EndsWith(",", text[..text.IndexOf('\n', StringComparison.Ordinal)], StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void Every_text_and_its_capitals_stay_inside_the_fonts_ranges()
+    {
+        // Basic Latin, Latin-1, Latin Extended-A and Cyrillic: what the desktop font covers.
+        static bool Covered(char c) =>
+            c == '\n' || c is >= ' ' and <= '~' || c is >= '\u00A0' and <= '\u017F' || c is >= '\u0400' and <= '\u04FF';
+
+        foreach (string text in Translation.AllTexts())
+        {
+            foreach (string form in new[] { text, text.ToUpperInvariant() })
+            {
+                char? outside = form.Where(c => !Covered(c)).Select(c => (char?)c).FirstOrDefault();
+                Assert.True(outside is null, $"U+{(int)(outside ?? ' '):X4} in \"{form}\"");
+            }
+        }
+    }
+
+    [Fact]
+    public void All_texts_are_the_entries_of_the_keys_and_nothing_else()
+    {
+        List<string> all = Translation.AllTexts().ToList();
+
+        Assert.Equal(declaredKeys.Length * 7, all.Count);
+        Assert.Equal(Translation.language, all.Take(7));
+        Assert.Contains("\u043E\u043A", all);
+        Assert.Contains(Translation.infoStart[2], all);
+        Assert.DoesNotContain(Translation.internetpath, all);
+    }
+}
