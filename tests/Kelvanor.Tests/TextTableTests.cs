@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Kelvanor.Tests;
 
 public class TextTableTests
@@ -136,5 +138,107 @@ public class TextTableTests
         Assert.Contains("\u043E\u043A", all);
         Assert.Contains(Translation.infoStart[2], all);
         Assert.DoesNotContain(Translation.internetpath, all);
+    }
+}
+
+[Collection("GameState")]
+public sealed class LanguageCultureTests : IDisposable
+{
+    private readonly int savedLanguage = Translation.languageindex;
+    private readonly CultureInfo savedCulture = CultureInfo.CurrentCulture;
+    private readonly CultureInfo savedUiCulture = CultureInfo.CurrentUICulture;
+
+    public LanguageCultureTests()
+    {
+        // A Turkish machine is the classic trap for upper-casing "i"; the game must not notice it.
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("tr-TR");
+        CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("tr-TR");
+    }
+
+    public void Dispose()
+    {
+        Translation.languageindex = savedLanguage;
+        CultureInfo.CurrentCulture = savedCulture;
+        CultureInfo.CurrentUICulture = savedUiCulture;
+    }
+
+    [Theory]
+    [InlineData(0, "en")]
+    [InlineData(1, "fr")]
+    [InlineData(2, "ru")]
+    [InlineData(3, "es")]
+    [InlineData(4, "pt")]
+    [InlineData(5, "de")]
+    [InlineData(6, "it")]
+    [InlineData(-1, "")]
+    [InlineData(7, "")]
+    public void Each_language_has_its_culture_and_others_the_invariant_one(int index, string name) =>
+        Assert.Equal(name, LanguageCulture.ForLanguage(index).Name);
+
+    [Theory]
+    [InlineData(0, "information", "INFORMATION")]
+    [InlineData(6, "livello", "LIVELLO")]
+    [InlineData(-1, "information", "INFORMATION")]
+    [InlineData(5, "der Ton", "DER TON")]
+    [InlineData(5, "ändere die Sprache", "ÄNDERE DIE SPRACHE")]
+    [InlineData(1, "changer la langue", "CHANGER LA LANGUE")]
+    [InlineData(1, "effacé", "EFFACÉ")]
+    [InlineData(2, "\u043E\u043A", "\u041E\u041A")]
+    [InlineData(2, "изменить язык", "ИЗМЕНИТЬ ЯЗЫК")]
+    public void Capitals_follow_the_game_language_not_the_machine(int lang, string text, string expected)
+    {
+        Translation.languageindex = lang;
+
+        Assert.Equal(expected, LanguageCulture.Upper(text));
+    }
+
+    [Fact]
+    public void English_information_keeps_a_plain_I_on_a_Turkish_machine()
+    {
+        Translation.languageindex = 0;
+
+        Assert.Equal("\u0130NFORMAT\u0130ON", "information".ToUpper(CultureInfo.CurrentCulture));
+        Assert.Equal("INFORMATION", LanguageCulture.Upper("information"));
+    }
+
+    [Fact]
+    public void German_sharp_s_stays_as_dotnet_de_keeps_it()
+    {
+        Translation.languageindex = 5;
+
+        // .NET upper-cases char by char: "ß" has no single capital there, so it is kept, not made "SS".
+        Assert.Equal("schließen".ToUpper(CultureInfo.GetCultureInfo("de")), LanguageCulture.Upper("schließen"));
+        Assert.Equal("SCHLIEßEN", LanguageCulture.Upper("schließen"));
+        Assert.Equal(Translation.info_notmemory_but[5], LanguageCulture.Upper(Translation.info_notmemory_but[5]));
+    }
+
+    [Fact]
+    public void Upper_of_nothing_is_empty()
+    {
+        Assert.Equal("", LanguageCulture.Upper(null));
+    }
+
+    [Theory]
+    [InlineData(0, "PLAY")]
+    [InlineData(2, "ИГРАТЬ")]
+    [InlineData(6, "GIOCARE")]
+    [InlineData(-1, "PLAY")]
+    [InlineData(7, "PLAY")]
+    [InlineData(int.MinValue, "PLAY")]
+    public void Text_is_the_current_languages_entry_or_the_first(int lang, string expected)
+    {
+        Translation.languageindex = lang;
+
+        Assert.Equal(expected, LanguageCulture.Text(Translation.m_play));
+    }
+
+    [Fact]
+    public void Text_of_a_missing_or_short_key_throws_nothing()
+    {
+        Translation.languageindex = 4;
+
+        Assert.Equal("", LanguageCulture.Text(null));
+        Assert.Equal("", LanguageCulture.Text([]));
+        Assert.Equal("only", LanguageCulture.Text(["only"]));
     }
 }
