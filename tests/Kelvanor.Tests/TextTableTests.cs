@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kelvanor.Platform;
 
 namespace Kelvanor.Tests;
 
@@ -240,5 +241,143 @@ public sealed class LanguageCultureTests : IDisposable
         Assert.Equal("", LanguageCulture.Text(null));
         Assert.Equal("", LanguageCulture.Text([]));
         Assert.Equal("only", LanguageCulture.Text(["only"]));
+    }
+}
+
+public class ShuffleTests
+{
+    /// <summary>Hands out scripted draws and records each request.</summary>
+    internal sealed class ScriptedRandom(params int[] draws) : IRandom
+    {
+        private int next;
+
+        public List<(int Min, int Max)> Calls { get; } = [];
+
+        public int Range(int minInclusive, int maxExclusive)
+        {
+            Calls.Add((minInclusive, maxExclusive));
+            return draws[next++];
+        }
+    }
+
+    [Fact]
+    public void Each_position_swaps_with_a_draw_from_itself_to_the_end()
+    {
+        var random = new ScriptedRandom(2, 3, 2);
+        List<char> list = ['a', 'b', 'c', 'd'];
+
+        Translation.Shuffle(list, random);
+
+        // i=0 r=2: c b a d; i=1 r=3: c d a b; i=2 r=2: unchanged.
+        Assert.Equal(['c', 'd', 'a', 'b'], list);
+        Assert.Equal([(0, 4), (1, 4), (2, 4)], random.Calls);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Fewer_than_two_elements_stay_and_draw_nothing(int count)
+    {
+        var random = new ScriptedRandom();
+        int[] items = Enumerable.Range(7, count).ToArray();
+
+        Translation.Shuffle(items, random);
+
+        Assert.Equal(Enumerable.Range(7, count), items);
+        Assert.Empty(random.Calls);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(42)]
+    [InlineData(-5)]
+    public void A_seed_gives_one_fixed_permutation(int seed)
+    {
+        int[] first = Enumerable.Range(0, 20).ToArray();
+        int[] second = Enumerable.Range(0, 20).ToArray();
+
+        Translation.Shuffle(first, new SeededRandom(seed));
+        Translation.Shuffle(second, new SeededRandom(seed));
+
+        Assert.Equal(first, second);
+        Assert.Equal(Enumerable.Range(0, 20), first.Order());
+        Assert.NotEqual(Enumerable.Range(0, 20), first);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Every_order_is_equally_likely(int count)
+    {
+        const int trials = 48_000;
+        var random = new SeededRandom(2024);
+        var seen = new Dictionary<string, int>();
+
+        for (int t = 0; t < trials; t++)
+        {
+            char[] items = "abcd"[..count].ToCharArray();
+            Translation.Shuffle(items, random);
+            string order = new(items);
+            seen[order] = seen.GetValueOrDefault(order) + 1;
+        }
+
+        int orders = Enumerable.Range(1, count).Aggregate(1, (f, k) => f * k);
+        double expected = (double)trials / orders;
+        Assert.Equal(orders, seen.Count);
+        // A biased shuffle (r drawn from the whole list, or never r = i) misses by far more than 8 %.
+        Assert.All(seen.Values, n => Assert.InRange(n, expected * 0.92, expected * 1.08));
+    }
+}
+
+[Collection("GameState")]
+public sealed class ShuffleSourceTests : IDisposable
+{
+    private readonly IRandom savedSource = GameRandom.Source;
+    private readonly ILog savedSink = GameLog.Sink;
+    private readonly RecordingLog log = new();
+
+    public ShuffleSourceTests() => GameLog.Sink = log;
+
+    public void Dispose()
+    {
+        GameRandom.Source = savedSource;
+        GameLog.Sink = savedSink;
+    }
+
+    [Fact]
+    public void Without_a_source_the_engines_random_draws()
+    {
+        var random = new ShuffleTests.ScriptedRandom(1);
+        GameRandom.Source = random;
+        List<string> pair = ["first", "second"];
+
+        Translation.Shuffle(pair);
+
+        Assert.Equal(["second", "first"], pair);
+        Assert.Equal([(0, 2)], random.Calls);
+    }
+
+    [Fact]
+    public void A_list_that_cannot_change_is_left_alone_and_logged()
+    {
+        var random = new ShuffleTests.ScriptedRandom(1, 2);
+        var fixedList = new List<int> { 1, 2, 3 }.AsReadOnly();
+
+        Translation.Shuffle(fixedList, random);
+
+        Assert.Equal([1, 2, 3], fixedList);
+        Assert.Single(log.Errors);
+    }
+
+    [Fact]
+    public void A_draw_outside_the_list_stops_the_shuffle_without_losing_elements()
+    {
+        int[] items = [1, 2, 3, 4];
+
+        Translation.Shuffle(items, new ShuffleTests.ScriptedRandom(1, 9));
+
+        Assert.Equal([2, 1, 3, 4], items);
+        Assert.Single(log.Errors);
     }
 }
