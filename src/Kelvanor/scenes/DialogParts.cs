@@ -1,0 +1,15 @@
+using Kelvanor.Platform;
+
+namespace Kelvanor.SceneContent;
+
+/// <summary>
+/// A dialog made by <see cref="Theme.MakeDialog"/>: the object bearing the dialog's name, its card
+/// (where the content goes), the optional title label and the two clips.
+/// </summary>
+public sealed record DialogParts(GameObject root, GameObject card, Label? title, Animation animation, AnimationClip opening, AnimationClip closing);
+
+/// <summary>Hides its dialog at the end of the closing clip when no dialog component does it.</summary>
+public sealed class DialogCloser : Component
+{
+    public void Close() => gameObject.SetActive(false);
+}
