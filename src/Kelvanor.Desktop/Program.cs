@@ -82,22 +82,24 @@ internal static class Program
             return Usage($"scene {first} is not in this build");
 
         GameLog.Info($"start: data folder {dataDir}, scene {first}, {(options.Headless ? "headless" : "window")}");
-        var world = new World(scenes) { Browser = new DesktopBrowser() };
         string screenshotDir = Path.GetFullPath(options.ScreenshotDir ?? ".");
 
         if (options.Headless)
         {
-            world.OpenSceneNow(first);
-            var host = new HeadlessScriptHost(world);
+            var headless = new HeadlessHost(scenes);
+            headless.World.OpenSceneNow(first);
+            var host = new HeadlessScriptHost(headless);
             if (script is null)
             {
-                while (!world.QuitRequested)
+                while (!headless.Quit)
                     host.Frame();
                 return ExitOk;
             }
             return Report(new AutomationRunner(host, screenshotDir).Run(script));
         }
 
+        var world = new World(scenes) { Browser = new DesktopBrowser() };
+        World.Current = world;
         using var window = new GameWindow(world, fontRaster!);
         using var audio = new RaylibAudio(Path.Combine(AppContext.BaseDirectory, "content", "sounds"));
         world.Audio = audio;

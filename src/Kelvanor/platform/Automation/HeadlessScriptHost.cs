@@ -1,18 +1,16 @@
 namespace Kelvanor.Platform.Automation;
 
-/// <summary>Runs a script without a window: a manual clock, each frame 1/60 s of game time, as fast as it goes.</summary>
-public sealed class HeadlessScriptHost(World world) : IScriptHost
+/// <summary>Runs a script on a <see cref="HeadlessHost"/>: a manual clock, each frame 1/60 s of game time, as fast as it goes.</summary>
+public sealed class HeadlessScriptHost(HeadlessHost host) : IScriptHost
 {
-    public const float FrameSeconds = 1f / 60f;
-
-    public World World { get; } = world;
+    public World World => host.World;
 
     public bool CanScreenshot => false;
 
     public float Frame()
     {
-        World.Frame(FrameSeconds);
-        return FrameSeconds;
+        host.Step();
+        return HeadlessHost.FrameSeconds;
     }
 
     public bool Screenshot(string path, out string reason)
