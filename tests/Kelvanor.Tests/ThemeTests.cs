@@ -55,8 +55,7 @@ public class ThemeTests
         Assert.True(dialog.animation.IsPlaying("ResetProgressPanel_start"));
         host.Advance(0.5);
 
-        Assert.Equal(1f, dialog.root.transform.alpha);
-        Assert.Equal(Vector2.One, dialog.root.transform.localScale);
+        Assert.Equal(Vector2.One, dialog.card.transform.localScale);
         Assert.True(host.ShowsText("RESET"));
         var centre = beneath.transform.worldRect.center;
         host.TapAt(centre.X, centre.Y);
@@ -96,17 +95,30 @@ public class ThemeTests
     }
 
     [Fact]
-    public void The_dim_covers_the_whole_canvas_in_every_frame_of_both_clips()
+    public void The_dim_fades_in_on_opening_and_out_with_the_closing_clip_while_the_card_opens_opaque()
     {
         var (host, dialog, _, _) = DialogScene("_close", ownClose: false);
+        var dim = dialog.root.FindChild("Dim")!.transform;
+
         Theme.OpenDialog(dialog.root);
-        for (int frame = 0; frame < 40; frame++)
-        {
-            if (frame == 20) dialog.animation.Play("ResetProgressPanel_close");
-            host.Step();
-            if (!dialog.root.activeSelf) break;
-            var r = dialog.root.transform.worldRect;
-            Assert.True(r.x <= 0f && r.y <= 0f && r.xMax >= Canvas.Width && r.yMax >= Canvas.Height, $"frame {frame}: {r}");
-        }
+        Assert.Equal(0f, dim.alpha);
+        host.Step(3);
+        Assert.InRange(dim.alpha, 0.01f, 0.99f);
+        Assert.Equal(1f, dialog.card.transform.worldAlpha);
+        host.Advance(0.5);
+        Assert.Equal(1f, dim.alpha);
+        Assert.Equal(Vector2.One, dialog.card.transform.localScale);
+
+        dialog.animation.Play("ResetProgressPanel_close");
+        host.Step(5);
+        Assert.True(dim.alpha < 1f, "the dim stays dark while the card closes");
+        host.Advance(0.3);
+        Assert.False(dialog.root.activeSelf);
+
+        // Opened again, it starts from its first pose, not where the closing clip left it.
+        Theme.OpenDialog(dialog.root);
+        host.Advance(0.5);
+        Assert.Equal(1f, dialog.card.transform.alpha);
+        Assert.Equal(1f, dim.alpha);
     }
 }

@@ -7,7 +7,7 @@ namespace Kelvanor.SceneContent;
 internal static class SceneParts
 {
     /// <summary>Centre of the button column of the menu screens, from the top of the canvas.</summary>
-    public const float MenuColumnCentreY = 700f;
+    public const float MenuColumnCentreY = 660f;
 
     /// <summary>The background, then the full-canvas root that the screen's content goes under.</summary>
     public static GameObject BeginScreen(string screenName)

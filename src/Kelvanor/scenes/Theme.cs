@@ -132,8 +132,9 @@ public static class Theme
         image.color = Background;
         image.raycastTarget = false;
 
-        Decor(background, "DecorTop", new Vector2(1f, 0f), new Vector2(140f, -160f), 560f);
-        Decor(background, "DecorBottom", new Vector2(0f, 1f), new Vector2(-180f, 200f), 640f);
+        // Both hug a corner, clear of the title band and of the centred content.
+        Decor(background, "DecorTop", new Vector2(1f, 0f), new Vector2(190f, -250f), 560f);
+        Decor(background, "DecorBottom", new Vector2(0f, 1f), new Vector2(-230f, 250f), 640f);
         return background;
     }
 
@@ -163,19 +164,29 @@ public static class Theme
     }
 
     /// <summary>
-    /// The title of a screen, centred near the top of the canvas. Long titles step down the type
-    /// scale rather than leave the screen.
+    /// The title of a screen, centred near the top of the canvas over a short accent bar. Long
+    /// titles step down the type scale rather than leave the screen.
     /// </summary>
-    public static Label MakeTitle(GameObject? parent, string text, string name = "Title", TextRole role = TextRole.Heading)
+    public static Label MakeTitle(GameObject? parent, string text, string name = "Title", TextRole role = TextRole.Title)
     {
+        const float height = 140f;
+        float width = Canvas.Width - 2 * ScreenMargin;
         var obj = new GameObject(name, parent);
-        obj.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, TitleCentreY - 70f), new Vector2(Canvas.Width - 2 * ScreenMargin, 140f));
+        obj.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, TitleCentreY - height / 2f), new Vector2(width, height));
         obj.transform.pivot = new Vector2(0.5f, 0f);
         var label = obj.AddComponent<Label>();
         label.text = text;
         label.color = Ink;
         label.bold = true;
-        label.fontSize = FitFontSize(text, Canvas.Width - 2 * ScreenMargin, SizeOf(role), CaptionSize, bold: true);
+        label.wrap = false;
+        label.fontSize = FitFontSize(text, width, SizeOf(role), HeadingSize - 8f, bold: true);
+
+        var bar = new GameObject("Accent", obj);
+        bar.transform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(72f, 8f));
+        var barImage = bar.AddComponent<Image>();
+        barImage.color = Accent;
+        barImage.cornerRadius = 4f;
+        barImage.raycastTarget = false;
         return label;
     }
 
@@ -270,22 +281,25 @@ public static class Theme
 
     /// <summary>
     /// A dialog in the game's dialog pattern: a full-canvas object named <paramref name="name"/>
-    /// that dims what lies beneath it and blocks its taps, holding a centred card. It starts hidden.
-    /// Its animation carries "<paramref name="name"/>_start" (fades in while settling from a slight
-    /// zoom) and the closing clip "<paramref name="name"/><paramref name="closingSuffix"/>" (fades
-    /// out), whose end runs <paramref name="close"/>; without one it simply hides the dialog.
+    /// holding a dim layer, which darkens and blocks what lies beneath, and a centred card. It
+    /// starts hidden. The card's animation carries "<paramref name="name"/>_start" (the card pops
+    /// in from a little smaller) and the closing clip "<paramref name="name"/><paramref name="closingSuffix"/>"
+    /// (the card fades while it shrinks a little), whose end runs <paramref name="close"/>;
+    /// without one it simply hides the dialog. The dim fades in and out with the two clips.
     /// </summary>
     /// <remarks>
-    /// The clips scale the whole dialog, dim included, and never below 1, so the dim covers the
-    /// canvas in every frame of the animation.
+    /// The card stays opaque while it opens: alpha applies object by object, so a card fading in
+    /// would show the buttons beneath it through its face.
     /// </remarks>
     public static DialogParts MakeDialog(GameObject? parent, string name, Vector2 cardSize, string? title = null,
         Action? close = null, string closingSuffix = "_close")
     {
         var root = new GameObject(name, parent);
         root.transform.StretchToParent();
-        var dim = root.AddComponent<Image>();
-        dim.color = Dim;
+
+        var dimObject = new GameObject("Dim", root);
+        dimObject.transform.StretchToParent();
+        dimObject.AddComponent<Image>().color = Dim;
 
         var card = MakePanel(root, "Card", cardSize);
         Label? titleLabel = null;
@@ -297,18 +311,25 @@ public static class Theme
             titleLabel.fontSize = FitFontSize(title, cardSize.X - 2 * SpaceL, HeadingSize, BodySize, bold: true);
         }
 
-        var animation = root.AddComponent<Animation>();
-        var opening = animation.AddClip(name + "_start", new AnimationClip(0.24f, Ease.OutCubic)
-            .Alpha(0f, 1f)
-            .Scale(1.08f, 1f));
-        var closing = animation.AddClip(name + closingSuffix, new AnimationClip(0.16f, Ease.InCubic)
-            .Alpha(1f, 0f)
-            .Scale(1f, 1.04f));
+        var animation = card.AddComponent<Animation>();
+        var opening = animation.AddClip(name + "_start", new AnimationClip(DialogOpenSeconds, Ease.OutBack)
+            .Scale(0.92f, 1f)
+            .Alpha(1f, 1f));
+        var closing = animation.AddClip(name + closingSuffix, new AnimationClip(DialogCloseSeconds, Ease.InCubic)
+            .Scale(1f, 0.96f)
+            .Alpha(1f, 0f));
         closing.OnEnd(close ?? root.AddComponent<DialogCloser>().Close);
+
+        var dim = dimObject.AddComponent<DialogDim>();
+        dim.clips = animation;
+        dim.closingClip = name + closingSuffix;
 
         root.SetActive(false);
         return new DialogParts(root, card, titleLabel, animation, opening, closing);
     }
+
+    public const float DialogOpenSeconds = 0.26f;
+    public const float DialogCloseSeconds = 0.16f;
 
     /// <summary>Shows a dialog made by <see cref="MakeDialog"/> and plays its opening clip.</summary>
     public static void OpenDialog(GameObject dialog)
