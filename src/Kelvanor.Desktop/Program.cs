@@ -1,5 +1,6 @@
 using Kelvanor.Platform;
 using Kelvanor.Platform.Automation;
+using Kelvanor.SceneContent;
 
 namespace Kelvanor.Desktop;
 
@@ -75,6 +76,7 @@ internal static class Program
         ApplySettings(options);
 
         SceneSet scenes = SceneRegistry.Default;
+        GameScenes.RegisterDefault();
         if (!scenes.Contains(0))
             DemoScene.Register(scenes);
         int first = options.Scene ?? 0;
