@@ -72,6 +72,9 @@ public sealed class GameObject
 
     public bool IsTemplate => root.rootList == world.templates;
 
+    /// <summary>On the root of a copy made by Instantiate: the object it was copied from; null elsewhere.</summary>
+    public GameObject? copiedFrom { get; internal set; }
+
     public GameObject? parent { get; private set; }
 
     /// <summary>The root list this object sits in while it has no parent.</summary>

@@ -83,6 +83,7 @@ public sealed partial class World
                 CopyFields(original, c, map);
             copy.SetParent(parent);
             copy.SetActiveSelfRaw(template.activeSelf);
+            copy.copiedFrom = template;
             return copy;
         }
         finally
