@@ -75,6 +75,17 @@ public sealed class GameObject
     /// <summary>On the root of a copy made by Instantiate: the object it was copied from; null elsewhere.</summary>
     public GameObject? copiedFrom { get; internal set; }
 
+    /// <summary>The nearest object at or above this one that is the root of a template copy; null when none.</summary>
+    public GameObject? copyRoot
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.parent)
+                if (o.copiedFrom != null) return o;
+            return null;
+        }
+    }
+
     public GameObject? parent { get; private set; }
 
     /// <summary>The root list this object sits in while it has no parent.</summary>

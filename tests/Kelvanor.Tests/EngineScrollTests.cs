@@ -3,7 +3,7 @@ using Kelvanor.Platform;
 
 namespace Kelvanor.Tests;
 
-public class EngineScrollAndQueryTests
+public class EngineScrollTests
 {
     /// <summary>A 300-high viewport at y 100 over ten 100-high entries made from one template.</summary>
     private static (HeadlessHost host, ScrollView view, List<string> taps) LevelList()
@@ -60,10 +60,10 @@ public class EngineScrollAndQueryTests
     public void Tapping_an_entry_by_its_caption_scrolls_it_into_view_first()
     {
         var (host, view, taps) = LevelList();
-        var buttons = UiQuery.ButtonsShowing(host.World, "level 7");
-        var button = Assert.Single(buttons);
+        var caption = host.World.ActiveObjectsInDrawOrder().First(o => o.GetComponent<Label>()?.text == "level 7");
+        var button = caption.copyRoot!.FindChild("button")!;
 
-        host.Tap(button.gameObject);
+        host.Tap(button);
 
         Assert.Equal(["level 7"], taps);
         Assert.Equal(400f, view.offset);
@@ -84,11 +84,14 @@ public class EngineScrollAndQueryTests
     }
 
     [Fact]
-    public void A_label_beside_the_button_in_the_same_copy_counts_but_one_in_another_copy_does_not()
+    public void Every_part_of_a_copy_knows_its_copy_root_and_the_template_it_came_from()
     {
         var (host, _, _) = LevelList();
-        Assert.Equal(10, UiQuery.ButtonsNamed(host.World, "button").Count);
-        Assert.Single(UiQuery.ButtonsShowing(host.World, "level 1"));
-        Assert.Empty(UiQuery.ButtonsShowing(host.World, "level 11"));
+        var content = host.Find("content")!;
+        var entry = content.GetChild(3);
+        Assert.Same(entry, entry.FindChild("button")!.copyRoot);
+        Assert.Equal("entry", entry.copiedFrom!.name);
+        Assert.True(entry.copiedFrom.IsTemplate);
+        Assert.Null(content.copyRoot);
     }
 }
