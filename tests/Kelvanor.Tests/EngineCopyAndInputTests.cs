@@ -38,6 +38,8 @@ public class EngineCopyAndInputTests
             button.onClick.AddListener(tile.Tapped);
         });
         host.Start(0);
+        Assert.NotNull(template!.GetComponentInChildren<Label>());
+        Assert.False(template.activeInHierarchy);
 
         var copy = Component.Instantiate(template!, board);
         var copyTile = copy.GetComponent<Tile>()!;

@@ -44,6 +44,39 @@ public class EngineMotionAndLayoutTests
     }
 
     [Fact]
+    public void One_clip_fades_a_dialog_and_pops_its_window_and_reopening_starts_from_the_given_values()
+    {
+        var (host, dialog) = One(p =>
+        {
+            _ = new GameObject("Window", p);
+            var anim = p.AddComponent<Animation>();
+            anim.AddClip("HintPanel_start", new AnimationClip(0.3f).Alpha(0f, 1f).Scale(0.5f, 1f, Ease.OutBack, child: "Window"));
+            anim.AddClip("HintPanel_close", new AnimationClip(0.2f).Alpha(null, 0f).Scale(null, 0f, child: "Window"))
+                .OnEnd(() => p.SetActive(false));
+        });
+        var anim = dialog.GetComponent<Animation>()!;
+        var window = dialog.FindChild("Window")!.transform;
+
+        anim.Play("HintPanel_start");
+        Assert.Equal(0f, dialog.transform.alpha);
+        Assert.Equal(new Vector2(0.5f), window.localScale);
+        host.Step(9);
+        Assert.True(window.localScale.X > 1f, "the back-out pop overshoots before it settles");
+        host.Advance(1);
+        Assert.Equal(1f, dialog.transform.alpha);
+        Assert.Equal(Vector2.One, window.localScale);
+
+        anim.Play("HintPanel_close");
+        host.Advance(1);
+        Assert.False(dialog.activeSelf);
+        Assert.Equal(Vector2.Zero, window.localScale);
+
+        dialog.SetActive(true);
+        anim.Play("HintPanel_start");
+        Assert.Equal(new Vector2(0.5f), window.localScale);
+    }
+
+    [Fact]
     public void A_clip_replaced_before_its_end_never_runs_its_end_actions()
     {
         int ended = 0;

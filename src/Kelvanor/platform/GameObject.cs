@@ -64,6 +64,17 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>Active itself and through every ancestor, whether in the scene or inside a template.</summary>
+    internal bool activeInTree
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.parent)
+                if (!o._activeSelf || o.IsDestroyed) return false;
+            return true;
+        }
+    }
+
     /// <summary>True once the object has been removed by <see cref="Component.Destroy(GameObject?)"/> at the end of a frame or by a scene switch.</summary>
     public bool IsDestroyed { get; internal set; }
 
@@ -239,12 +250,16 @@ public sealed class GameObject
         return found;
     }
 
-    /// <summary>First <typeparamref name="T"/> on this object or below it, depth first in child order; inactive objects only when asked.</summary>
+    /// <summary>
+    /// First <typeparamref name="T"/> on this object or below it, depth first in child order;
+    /// inactive objects only when asked. Inside a template, "active" means active within the
+    /// template, so a scene builder finds the parts of the template it is making.
+    /// </summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         foreach (var o in SelfAndDescendants())
         {
-            if (!includeInactive && !o.activeInHierarchy) continue;
+            if (!includeInactive && !o.activeInTree) continue;
             var c = o.GetComponent<T>();
             if (c != null) return c;
         }
@@ -257,7 +272,7 @@ public sealed class GameObject
         var found = new List<T>();
         foreach (var o in SelfAndDescendants())
         {
-            if (!includeInactive && !o.activeInHierarchy) continue;
+            if (!includeInactive && !o.activeInTree) continue;
             found.AddRange(o.GetComponents<T>());
         }
 
