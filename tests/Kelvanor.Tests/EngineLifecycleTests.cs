@@ -96,6 +96,7 @@ public class EngineLifecycleTests
             {
                 kept = new GameObject("sound");
                 Component.DontDestroyOnLoad(kept);
+                kept.SetParent(null);
                 var doomed = new GameObject("menu").AddComponent<Probe>();
                 doomed.journal = journal;
                 switcher = new GameObject("switch").AddComponent<Switcher>();
