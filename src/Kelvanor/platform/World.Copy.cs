@@ -89,7 +89,7 @@ public sealed partial class World
         finally
         {
             EndDefer();
-            current = previous;
+            current = previous ?? this;
         }
     }
 

@@ -147,7 +147,7 @@ public sealed partial class World : IClock
         }
         finally
         {
-            current = previous;
+            current = previous ?? this;
         }
     }
 
@@ -222,7 +222,7 @@ public sealed partial class World : IClock
         }
         finally
         {
-            current = previous;
+            current = previous ?? this;
         }
     }
 
