@@ -13,12 +13,17 @@ internal sealed class NrbfRecordWalker
 {
     private readonly BinaryReader input;
     private readonly List<string> lines = [];
+    private readonly List<long> offsets = [];
+    private long start;
     private readonly Dictionary<int, string> names = [];
     private readonly Dictionary<int, (string Name, string[] Members, byte[] Types, object?[] Infos)> classes = [];
 
     private NrbfRecordWalker(BinaryReader input) => this.input = input;
 
-    public static List<string> Walk(byte[] bytes)
+    public static List<string> Walk(byte[] bytes) => WalkWithOffsets(bytes).Select(e => e.Line).ToList();
+
+    /// <summary>Each line with the file offset where its record (or, for a class's value, its value) starts.</summary>
+    public static List<(long Offset, string Line)> WalkWithOffsets(byte[] bytes)
     {
         using var reader = new BinaryReader(new MemoryStream(bytes), Encoding.UTF8);
         var walker = new NrbfRecordWalker(reader);
@@ -27,9 +32,15 @@ internal sealed class NrbfRecordWalker
         }
         if (walker.input.BaseStream.Position != bytes.Length)
         {
-            walker.lines.Add("trailing bytes");
+            walker.Add("trailing bytes");
         }
-        return walker.lines;
+        return walker.offsets.Zip(walker.lines).ToList();
+    }
+
+    private void Add(string line)
+    {
+        offsets.Add(start);
+        lines.Add(line);
     }
 
     private string Id(int id)
@@ -49,15 +60,16 @@ internal sealed class NrbfRecordWalker
     /// <summary>Reads one record; returns its kind byte and how many array slots it fills.</summary>
     private byte Record(out int slots)
     {
+        start = input.BaseStream.Position;
         byte kind = input.ReadByte();
         slots = 1;
         switch (kind)
         {
             case 0:
-                lines.Add($"Header root={Id(input.ReadInt32())} header={input.ReadInt32()} v{input.ReadInt32()}.{input.ReadInt32()}");
+                Add($"Header root={Id(input.ReadInt32())} header={input.ReadInt32()} v{input.ReadInt32()}.{input.ReadInt32()}");
                 break;
             case 12:
-                lines.Add($"Library {Id(input.ReadInt32())} {input.ReadString()}");
+                Add($"Library {Id(input.ReadInt32())} {input.ReadString()}");
                 break;
             case 5:
             case 4:
@@ -67,27 +79,27 @@ internal sealed class NrbfRecordWalker
             {
                 int id = input.ReadInt32();
                 int meta = input.ReadInt32();
-                lines.Add($"ClassWithId {Id(id)} of {Id(meta)}");
+                Add($"ClassWithId {Id(id)} of {Id(meta)}");
                 classes[id] = classes[meta];
                 Values(classes[meta]);
                 break;
             }
             case 6:
-                lines.Add($"String {Id(input.ReadInt32())} \"{input.ReadString()}\"");
+                Add($"String {Id(input.ReadInt32())} \"{input.ReadString()}\"");
                 break;
             case 9:
-                lines.Add($"Ref {Id(input.ReadInt32())}");
+                Add($"Ref {Id(input.ReadInt32())}");
                 break;
             case 10:
-                lines.Add("Null");
+                Add("Null");
                 break;
             case 13:
                 slots = input.ReadByte();
-                lines.Add($"Nulls256 {slots}");
+                Add($"Nulls256 {slots}");
                 break;
             case 14:
                 slots = input.ReadInt32();
-                lines.Add($"Nulls {slots}");
+                Add($"Nulls {slots}");
                 break;
             case 15:
             {
@@ -99,14 +111,14 @@ internal sealed class NrbfRecordWalker
                 {
                     values[i] = Primitive(type);
                 }
-                lines.Add($"PrimitiveArray {Id(id)} type={type} [{string.Join(",", values)}]");
+                Add($"PrimitiveArray {Id(id)} type={type} [{string.Join(",", values)}]");
                 break;
             }
             case 17:
             {
                 int id = input.ReadInt32();
                 int length = input.ReadInt32();
-                lines.Add($"StringArray {Id(id)} length={length}");
+                Add($"StringArray {Id(id)} length={length}");
                 Items(length);
                 break;
             }
@@ -130,12 +142,12 @@ internal sealed class NrbfRecordWalker
                     4 => input.ReadString() + " lib " + Id(input.ReadInt32()),
                     _ => "",
                 };
-                lines.Add($"BinaryArray {Id(id)} kind={arrayKind} rank={rank} [{string.Join(",", lengths)}] type={type} {info}");
+                Add($"BinaryArray {Id(id)} kind={arrayKind} rank={rank} [{string.Join(",", lengths)}] type={type} {info}");
                 Items(length);
                 break;
             }
             case 11:
-                lines.Add("End");
+                Add("End");
                 break;
             default:
                 throw new InvalidDataException($"record kind {kind} at {input.BaseStream.Position - 1}");
@@ -167,7 +179,7 @@ internal sealed class NrbfRecordWalker
         }
         string library = withLibrary ? " lib " + Id(input.ReadInt32()) : "";
         var described = members.Select((m, i) => $"{m}:{types[i]}:{infos[i]}");
-        lines.Add($"{(withLibrary ? "Class" : "SystemClass")} {Id(id)} {name}{library} ({string.Join("; ", described)})");
+        Add($"{(withLibrary ? "Class" : "SystemClass")} {Id(id)} {name}{library} ({string.Join("; ", described)})");
         classes[id] = (name, members, types, infos);
         Values(classes[id]);
     }
@@ -178,8 +190,9 @@ internal sealed class NrbfRecordWalker
         {
             if (cls.Types[i] == 0)
             {
+                start = input.BaseStream.Position;
                 string value = Primitive((byte)cls.Infos[i]!);
-                lines.Add(cls.Members[i] == "_version" ? "  _version=*" : $"  {cls.Members[i]}={value}");
+                Add(cls.Members[i] == "_version" ? "  _version=*" : $"  {cls.Members[i]}={value}");
             }
             else
             {

@@ -6,13 +6,16 @@ namespace Kelvanor.Nrbf;
 /// <summary>
 /// Reads a save file's bytes back into a <see cref="SavesValuesData"/>. The decoder accepts any
 /// valid MS-NRBF stream, in whatever order its records, references and null runs come; this maps
-/// the decoded graph onto the save's fields and refuses anything that is not exactly that shape.
-/// Objects shared in the file stay shared in the result.
+/// the decoded graph onto the save's fields and refuses anything whose types are not exactly the
+/// save's. Values are taken as they stand, nulls included, as the reference reader would take them;
+/// objects shared in the file stay shared in the result.
 /// </summary>
 internal sealed class SaveNrbfReader
 {
     // Only a placeholder for the constructor: every field is replaced by what the file holds.
     private static readonly SaveValue Template = new();
+
+    private static readonly PayloadOptions Options = new();
 
     private readonly long budget;
     private readonly Dictionary<SerializationRecordId, object> made = [];
@@ -26,7 +29,7 @@ internal sealed class SaveNrbfReader
         try
         {
             using var stream = new MemoryStream(bytes, writable: false);
-            root = NrbfDecoder.Decode(stream, out _, new PayloadOptions(), leaveOpen: false);
+            root = NrbfDecoder.Decode(stream, out _, Options, leaveOpen: false);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -63,8 +66,7 @@ internal sealed class SaveNrbfReader
         data.rate = Bool(root, "rate");
         data.game_name = Str(root, "game_name")!;
         data.getInternetButton = Str(root, "getInternetButton")!;
-        data.progress_ended_levels = IntArray(Member(root, "progress_ended_levels"), "progress_ended_levels");
-        RequireLanguages(data.progress_ended_levels.Length, "progress_ended_levels");
+        data.progress_ended_levels = IntArray(Member(root, "progress_ended_levels"), "progress_ended_levels")!;
         data.indexSolvedWords = ListArray(root, "indexSolvedWords");
         data.smallhint = ListArray(root, "smallhint");
         data.dopsmall = ListArray(root, "dopsmall");
@@ -99,18 +101,12 @@ internal sealed class SaveNrbfReader
 
     private static SaveFormatException WrongType(string name, string expected) => new("member " + name + " is not " + expected);
 
-    // The game indexes these by language; a shorter array would fail far from here.
-    private static void RequireLanguages(int length, string name)
+    private int[]? IntArray(object? value, string name)
     {
-        if (length != SaveValue.LanguageCount)
+        if (value is null)
         {
-            throw new SaveFormatException(name + " holds " + length.ToString(CultureInfo.InvariantCulture) + " entries, not "
-                + SaveValue.LanguageCount.ToString(CultureInfo.InvariantCulture));
+            return null;
         }
-    }
-
-    private int[] IntArray(object? value, string name)
-    {
         if (value is not SZArrayRecord<int> record)
         {
             throw WrongType(name, "an array of 32-bit integers");
@@ -127,7 +123,12 @@ internal sealed class SaveNrbfReader
 
     private List<int>[] ListArray(ClassRecord root, string name)
     {
-        if (Member(root, name) is not SZArrayRecord<SerializationRecord> record || !record.TypeNameMatches(typeof(List<int>[])))
+        var value = Member(root, name);
+        if (value is null)
+        {
+            return null!;
+        }
+        if (value is not SZArrayRecord<SerializationRecord> record || !record.TypeNameMatches(typeof(List<int>[])))
         {
             throw WrongType(name, "an array of integer lists");
         }
@@ -135,7 +136,7 @@ internal sealed class SaveNrbfReader
         {
             return (List<int>[])done;
         }
-        RequireLanguages(record.Length, name);
+        CheckLength(record.Length, name);
         var items = record.GetArray();
         var lists = new List<int>[items.Length];
         made[record.Id] = lists;
@@ -160,7 +161,8 @@ internal sealed class SaveNrbfReader
         {
             return (List<int>)done;
         }
-        var items = IntArray(Member(record, "_items"), name + "._items");
+        var items = IntArray(Member(record, "_items"), name + "._items")
+            ?? throw new SaveFormatException(name + "._items is null");
         int size = ListSize(record, items.Length, name);
         var list = new List<int>(items.Length);
         list.AddRange(items.AsSpan(0, size));
