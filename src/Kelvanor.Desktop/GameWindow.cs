@@ -25,7 +25,7 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     private const double IdlePeriod = 1.0 / 30.0;
 
     /// <summary>A window uncovered by another is not told to us; a rare full redraw repairs it.</summary>
-    private const double RefreshPeriod = 1.0;
+    private const double RefreshPeriod = 5.0;
 
     private const float MaxFrameSeconds = 0.1f;
 
