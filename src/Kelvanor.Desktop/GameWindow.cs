@@ -39,9 +39,8 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     private bool forceDraw = true;
     private bool firstFrameLogged;
 
-    public GameWindow(World world, Task<FontAtlas.Raster?[]> fontRaster)
+    public GameWindow(Task<FontAtlas.Raster?[]> fontRaster)
     {
-        World = world;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Kelvanor");
@@ -51,7 +50,8 @@ internal sealed class GameWindow : IScriptHost, IDisposable
         renderer = new Renderer(fonts);
     }
 
-    public World World { get; }
+    /// <summary>The world it shows; set once the start-up work has built it.</summary>
+    public World World { get; set; } = null!;
 
     public bool CanScreenshot => true;
 
