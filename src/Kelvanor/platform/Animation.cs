@@ -134,7 +134,8 @@ public sealed class Tween
 
 /// <summary>
 /// A short clip: tracks of scale, alpha and anchored position, each from a value (or from where the
-/// object stands when the clip starts) to a value, and actions at its end.
+/// object stands when the clip starts) to a value, on the clip's object or on a child of it named by
+/// path (a dialog fades its dim background and pops its window in one clip), and actions at its end.
 /// </summary>
 public sealed class AnimationClip : IInstanceCopy
 {
@@ -148,35 +149,37 @@ public sealed class AnimationClip : IInstanceCopy
 
     public Ease ease { get; }
 
-    internal Track<Vector2>? scale;
-    internal Track<float>? alpha;
-    internal Track<Vector2>? position;
+    internal enum Kind
+    {
+        Scale,
+        Alpha,
+        Position,
+    }
+
+    internal sealed record Track(Kind kind, string? child, Vector2? from, Vector2 to, Ease ease);
+
+    internal List<Track> tracks { get; private set; } = [];
 
     /// <summary>Run once when the clip reaches its end (not when it is stopped or replaced).</summary>
     public ActionList onEnd { get; private set; } = new();
 
-    internal readonly record struct Track<T>(T? from, T to, Ease ease) where T : struct;
-
-    public AnimationClip Scale(Vector2? from, Vector2 to, Ease? ease = null)
+    private AnimationClip Add(Kind kind, string? child, Vector2? from, Vector2 to, Ease? trackEase)
     {
-        scale = new Track<Vector2>(from, to, ease ?? this.ease);
+        tracks.Add(new Track(kind, child, from, to, trackEase ?? ease));
         return this;
     }
 
-    public AnimationClip Scale(float? from, float to, Ease? ease = null) =>
-        Scale(from is float f ? new Vector2(f) : null, new Vector2(to), ease);
+    public AnimationClip Scale(Vector2? from, Vector2 to, Ease? ease = null, string? child = null) =>
+        Add(Kind.Scale, child, from, to, ease);
 
-    public AnimationClip Alpha(float? from, float to, Ease? ease = null)
-    {
-        alpha = new Track<float>(from, to, ease ?? this.ease);
-        return this;
-    }
+    public AnimationClip Scale(float? from, float to, Ease? ease = null, string? child = null) =>
+        Add(Kind.Scale, child, from is float f ? new Vector2(f) : null, new Vector2(to), ease);
 
-    public AnimationClip Move(Vector2? from, Vector2 to, Ease? ease = null)
-    {
-        position = new Track<Vector2>(from, to, ease ?? this.ease);
-        return this;
-    }
+    public AnimationClip Alpha(float? from, float to, Ease? ease = null, string? child = null) =>
+        Add(Kind.Alpha, child, from is float f ? new Vector2(f) : null, new Vector2(to), ease);
+
+    public AnimationClip Move(Vector2? from, Vector2 to, Ease? ease = null, string? child = null) =>
+        Add(Kind.Position, child, from, to, ease);
 
     public AnimationClip OnEnd(Action action)
     {
@@ -187,6 +190,7 @@ public sealed class AnimationClip : IInstanceCopy
     object IInstanceCopy.CopyFor(CopyMap map)
     {
         var copy = (AnimationClip)MemberwiseClone();
+        copy.tracks = [.. tracks];
         copy.onEnd = (ActionList)map.Copy(onEnd)!;
         return copy;
     }
@@ -200,8 +204,7 @@ public sealed class Animation : Component
     [NotCopied] private ClipEntry? playing;
     [NotCopied] private float elapsed;
     [NotCopied] private long startFrame;
-    [NotCopied] private Vector2 scaleFrom, positionFrom;
-    [NotCopied] private float alphaFrom;
+    [NotCopied] private (RectTransform rect, Vector2 from)[] bound = [];
 
     private sealed class ClipEntry(string name, AnimationClip clip) : IInstanceCopy
     {
@@ -227,7 +230,8 @@ public sealed class Animation : Component
 
     /// <summary>
     /// Starts the named clip from its beginning (a clip already playing stops without its end
-    /// actions); its first pose applies at once. Unknown names are logged and nothing changes.
+    /// actions); its first pose applies at once. Unknown names are logged and nothing changes; a
+    /// track whose child is missing is logged and left out.
     /// </summary>
     public bool Play(string name)
     {
@@ -238,13 +242,31 @@ public sealed class Animation : Component
             return false;
         }
 
-        var rect = transform;
+        var tracks = entry.clip.tracks;
+        bound = new (RectTransform, Vector2)[tracks.Count];
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            var track = tracks[i];
+            var target = track.child == null ? gameObject : gameObject.FindChild(track.child);
+            if (target == null)
+            {
+                GameLog.Error($"clip {name} on {gameObject.name}: no child {track.child}");
+                continue;
+            }
+
+            var rect = target.transform;
+            var current = track.kind switch
+            {
+                AnimationClip.Kind.Scale => rect.localScale,
+                AnimationClip.Kind.Alpha => new Vector2(rect.alpha),
+                _ => rect.anchoredPosition,
+            };
+            bound[i] = (rect, track.from ?? current);
+        }
+
         playing = entry;
         elapsed = 0f;
         startFrame = gameObject.world.frameCount;
-        scaleFrom = entry.clip.scale?.from ?? rect.localScale;
-        positionFrom = entry.clip.position?.from ?? rect.anchoredPosition;
-        alphaFrom = entry.clip.alpha?.from ?? rect.alpha;
         Apply(entry.clip, 0f);
         gameObject.world.TrackAnimation(this);
         return true;
@@ -254,12 +276,21 @@ public sealed class Animation : Component
 
     private void Apply(AnimationClip clip, float t)
     {
-        var rect = transform;
-        if (clip.scale is { } s) rect.localScale = Vector2.Lerp(scaleFrom, s.to, Easing.Apply(s.ease, t));
-        if (clip.position is { } p) rect.anchoredPosition = Vector2.Lerp(positionFrom, p.to, Easing.Apply(p.ease, t));
-        if (clip.alpha is { } a) rect.alpha = alphaFrom + (a.to - alphaFrom) * Easing.Apply(a.ease, t);
+        var tracks = clip.tracks;
+        for (int i = 0; i < tracks.Count && i < bound.Length; i++)
+        {
+            var (rect, from) = bound[i];
+            if (rect == null) continue;
+            var track = tracks[i];
+            var value = Vector2.Lerp(from, track.to, Easing.Apply(track.ease, t));
+            switch (track.kind)
+            {
+                case AnimationClip.Kind.Scale: rect.localScale = value; break;
+                case AnimationClip.Kind.Alpha: rect.alpha = value.X; break;
+                default: rect.anchoredPosition = value; break;
+            }
+        }
     }
-
     /// <summary>One frame of the playing clip; returns false when nothing plays any more.</summary>
     internal bool Advance(float dt, long frame)
     {

@@ -64,6 +64,17 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>Active itself and through every ancestor, whether in the scene or inside a template.</summary>
+    internal bool activeInTree
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.parent)
+                if (!o._activeSelf || o.IsDestroyed) return false;
+            return true;
+        }
+    }
+
     /// <summary>True once the object has been removed by <see cref="Component.Destroy(GameObject?)"/> at the end of a frame or by a scene switch.</summary>
     public bool IsDestroyed { get; internal set; }
 
@@ -71,6 +82,20 @@ public sealed class GameObject
     public bool IsDestroyPending { get; internal set; }
 
     public bool IsTemplate => root.rootList == world.templates;
+
+    /// <summary>On the root of a copy made by Instantiate: the object it was copied from; null elsewhere.</summary>
+    public GameObject? copiedFrom { get; internal set; }
+
+    /// <summary>The nearest object at or above this one that is the root of a template copy; null when none.</summary>
+    public GameObject? copyRoot
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.parent)
+                if (o.copiedFrom != null) return o;
+            return null;
+        }
+    }
 
     public GameObject? parent { get; private set; }
 
@@ -110,7 +135,8 @@ public sealed class GameObject
     /// </summary>
     public void SetParent(GameObject? newParent, bool keepWorldPosition = false)
     {
-        if (IsDestroyed || newParent == parent && newParent != null) return;
+        // Already there: a keep-alive or template root must not fall back into the scene.
+        if (IsDestroyed || newParent == parent) return;
         for (var p = newParent; p != null; p = p.parent)
         {
             if (p == this)
@@ -225,12 +251,16 @@ public sealed class GameObject
         return found;
     }
 
-    /// <summary>First <typeparamref name="T"/> on this object or below it, depth first in child order; inactive objects only when asked.</summary>
+    /// <summary>
+    /// First <typeparamref name="T"/> on this object or below it, depth first in child order;
+    /// inactive objects only when asked. Inside a template, "active" means active within the
+    /// template, so a scene builder finds the parts of the template it is making.
+    /// </summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         foreach (var o in SelfAndDescendants())
         {
-            if (!includeInactive && !o.activeInHierarchy) continue;
+            if (!includeInactive && !o.activeInTree) continue;
             var c = o.GetComponent<T>();
             if (c != null) return c;
         }
@@ -243,7 +273,7 @@ public sealed class GameObject
         var found = new List<T>();
         foreach (var o in SelfAndDescendants())
         {
-            if (!includeInactive && !o.activeInHierarchy) continue;
+            if (!includeInactive && !o.activeInTree) continue;
             found.AddRange(o.GetComponents<T>());
         }
 

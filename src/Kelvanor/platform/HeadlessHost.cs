@@ -76,6 +76,8 @@ public sealed class HeadlessHost
         }
 
         World.LayoutNow();
+        for (var o = target.parent; o != null; o = o.parent)
+            o.GetComponent<ScrollView>()?.ScrollIntoView(target);
         var rect = target.transform.worldRect;
         if (rect.width <= 0f || rect.height <= 0f)
         {

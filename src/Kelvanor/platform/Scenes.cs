@@ -57,14 +57,20 @@ public static class Scenes
 public static class Application
 {
     /// <summary>Asks the host to end the app after this frame.</summary>
-    public static void Quit()
-    {
-        GameLog.Info("quit requested");
-        World.Current.QuitRequested = true;
-    }
+    public static void Quit() => World.Current.QuitRequested = true;
 
     /// <summary>Hands an address to the system's browser (or the recording fake in tests).</summary>
-    public static void OpenURL(string url) => World.Current.Browser.OpenUrl(url);
+    public static void OpenURL(string url)
+    {
+        try
+        {
+            World.Current.Browser.OpenUrl(url);
+        }
+        catch (Exception e)
+        {
+            GameLog.Error($"opening {url} failed: {e.Message}");
+        }
+    }
 
     public static string persistentDataPath => DataFolder.Path;
 }

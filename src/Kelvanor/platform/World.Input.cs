@@ -11,6 +11,12 @@ public readonly record struct TapResult(GameObject? hit, Button? button, bool cl
 public sealed partial class World
 {
     private Button? pressed;
+    private ScrollView? dragView;
+    private Vector2 dragLast;
+    private bool dragging;
+
+    /// <summary>Moving this far with the pointer down turns a press into a drag of the scroll view beneath.</summary>
+    internal const float DragThreshold = 12f;
 
     /// <summary>
     /// The topmost (last in draw order) active object under the point that catches taps: an
@@ -25,10 +31,52 @@ public sealed partial class World
         {
             if (!CatchesTaps(o)) continue;
             if (o.transform.worldAlpha <= 0f) continue;
-            if (o.transform.worldRect.Contains(x, y)) top = o;
+            if (!o.transform.worldRect.Contains(x, y)) continue;
+            if (ClipRect(o) is { } clip && !clip.Contains(x, y)) continue;
+            top = o;
         }
 
         return top;
+    }
+
+    /// <summary>
+    /// The canvas rectangle that <paramref name="obj"/> is clipped to by the scroll views above it
+    /// (their intersection); null when none clips it. The renderer clips drawing to it.
+    /// </summary>
+    public static Rect? ClipRect(GameObject obj)
+    {
+        Rect? clip = null;
+        for (var o = obj.parent; o != null; o = o.parent)
+        {
+            if (o.GetComponent<ScrollView>() is not { enabled: true }) continue;
+            var r = o.transform.worldRect;
+            clip = clip is { } c ? Intersect(c, r) : r;
+        }
+
+        return clip;
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x = Math.Max(a.x, b.x), y = Math.Max(a.y, b.y);
+        float xMax = Math.Min(a.xMax, b.xMax), yMax = Math.Min(a.yMax, b.yMax);
+        return new Rect(x, y, Math.Max(0f, xMax - x), Math.Max(0f, yMax - y));
+    }
+
+    /// <summary>The mouse wheel (or a two-finger swipe) over a scroll view: positive scrolls the content up.</summary>
+    public void Scroll(float x, float y, float delta)
+    {
+        LayoutNow();
+        ScrollView? target = null;
+        foreach (var o in ActiveObjectsInDrawOrder())
+        {
+            if (o.GetComponent<ScrollView>() is not { enabled: true } view) continue;
+            if (!o.transform.worldRect.Contains(x, y)) continue;
+            if (ClipRect(o) is { } clip && !clip.Contains(x, y)) continue;
+            target = view;
+        }
+
+        target?.ScrollBy(delta);
     }
 
     private static bool CatchesTaps(GameObject o)
@@ -75,7 +123,7 @@ public sealed partial class World
         }
         finally
         {
-            current = previous;
+            current = previous ?? this;
         }
     }
 
@@ -85,11 +133,31 @@ public sealed partial class World
     public void PointerDown(float x, float y)
     {
         ReleasePressed();
-        var button = OwningButton(HitTest(x, y));
+        var hit = HitTest(x, y);
+        dragView = hit?.GetComponentInParent<ScrollView>();
+        dragLast = new Vector2(x, y);
+        dragging = false;
+        var button = OwningButton(hit);
         if (button == null || !button.interactable) return;
         pressed = button;
         button.isPressed = true;
         button.PlayPress(holdDown: true);
+    }
+
+    /// <summary>The pointer moved while down: past a small distance over a scroll view it drags the list and no click follows.</summary>
+    public void PointerMove(float x, float y)
+    {
+        if (dragView == null || dragView.IsDestroyed) return;
+        var point = new Vector2(x, y);
+        if (!dragging && MathF.Abs(point.Y - dragLast.Y) < DragThreshold) return;
+        if (!dragging)
+        {
+            dragging = true;
+            ReleasePressed();
+        }
+
+        dragView.ScrollBy(dragLast.Y - point.Y);
+        dragLast = point;
     }
 
     /// <summary>The pointer went up: a click when it is still over the button it went down on.</summary>
@@ -101,6 +169,8 @@ public sealed partial class World
         {
             var down = pressed;
             ReleasePressed();
+            dragView = null;
+            dragging = false;
             var hit = HitTest(x, y);
             var button = OwningButton(hit);
             if (down == null || button != down || !button.interactable || button.IsDestroyed || !button.gameObject.activeInHierarchy)
@@ -111,7 +181,7 @@ public sealed partial class World
         }
         finally
         {
-            current = previous;
+            current = previous ?? this;
         }
     }
 
