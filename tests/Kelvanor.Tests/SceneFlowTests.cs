@@ -381,7 +381,9 @@ public sealed class SceneFlowTests : IDisposable
     [Fact]
     public void A_click_in_a_scene_without_its_sound_object_changes_nothing()
     {
-        var own = new HeadlessHost(new SceneSet());
+        var scenes = new SceneSet();
+        scenes.Add(0, "silent", _ => new GameObject("Other").AddComponent<AudioSource>().clip = SoundMain.ClickClip);
+        var own = new HeadlessHost(scenes);
         own.Start(0);
         SoundMain.soundStatus = true;
 
