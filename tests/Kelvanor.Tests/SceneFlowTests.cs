@@ -137,6 +137,22 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Equal(77, ReadSave().coins);
     }
 
+    [Theory]
+    [InlineData(7)]
+    [InlineData(-5)]
+    public void A_stored_language_the_game_does_not_have_is_asked_again(int stored)
+    {
+        WriteSave(s => s.lanindex = stored);
+
+        host.Start(LanguageScene.BuildIndex);
+        host.Step(3);
+
+        Assert.Equal(-1, Translation.languageindex);
+        Assert.Equal(LanguageScene.BuildIndex, host.ActiveBuildIndex);
+        Assert.Equal(7, LanguageButtons().Count);
+        Assert.NotEmpty(log.Errors);
+    }
+
     [Fact]
     public void Tapping_Russian_stores_it_logs_the_index_clicks_and_opens_the_game_choice()
     {
