@@ -154,6 +154,23 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
+    public void Menu_buttons_follow_the_sound_switch_at_once()
+    {
+        WriteSave(s => s.lanindex = 0);
+        host.Start(MainMenuScene.BuildIndex);
+        WriteSave(s =>
+        {
+            s.lanindex = 0;
+            s.sound = false;
+        });
+
+        host.Tap(host.Find("PlayButton")!);
+
+        Assert.Empty(host.AudioPlays);
+        Assert.False(SoundMain.soundStatus);
+    }
+
+    [Fact]
     public void Tapping_Russian_stores_it_logs_the_index_clicks_and_opens_the_game_choice()
     {
         host.Start(LanguageScene.BuildIndex);
@@ -276,6 +293,7 @@ public sealed class SceneFlowTests : IDisposable
         host.Tap(host.Find("PlayButton")!);
         host.Step();
         Assert.Equal(LevelListScene.BuildIndex, host.ActiveBuildIndex);
+        Assert.Equal(["click", "click", "click"], host.AudioPlays);
         Assert.True(host.ShowsText("Ebene wählen"));
 
         host.PressBack();
