@@ -1,0 +1,319 @@
+using System.Numerics;
+
+namespace Kelvanor.Platform;
+
+public enum Ease
+{
+    Linear,
+    OutCubic,
+    InOutCubic,
+    /// <summary>Overshoots a little and settles: a pop.</summary>
+    OutBack,
+    InCubic,
+}
+
+public static class Easing
+{
+    public static float Apply(Ease ease, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        switch (ease)
+        {
+            case Ease.OutCubic:
+                float u = 1f - t;
+                return 1f - u * u * u;
+            case Ease.InOutCubic:
+                return t < 0.5f ? 4f * t * t * t : 1f - MathF.Pow(-2f * t + 2f, 3f) / 2f;
+            case Ease.OutBack:
+                const float c1 = 1.70158f, c3 = c1 + 1f;
+                float v = t - 1f;
+                return 1f + c3 * v * v * v + c1 * v * v;
+            case Ease.InCubic:
+                return t * t * t;
+            default:
+                return t;
+        }
+    }
+}
+
+/// <summary>
+/// A running interpolation: <c>apply</c> gets the eased progress 0..1 every frame, <c>onEnd</c> runs
+/// once at the end. It starts at 0 when made and advances from the next frame on; it dies with its
+/// target object.
+/// </summary>
+public sealed class Tween
+{
+    private readonly Action<float> apply;
+    private readonly Action? onEnd;
+    private readonly Ease ease;
+    private readonly float duration;
+    private float elapsed;
+    internal long startFrame;
+
+    internal Tween(GameObject? target, float seconds, Ease ease, Action<float> apply, Action? onEnd)
+    {
+        this.target = target;
+        duration = Math.Max(0f, seconds);
+        this.ease = ease;
+        this.apply = apply;
+        this.onEnd = onEnd;
+    }
+
+    internal GameObject? target { get; }
+
+    public bool IsDone { get; private set; }
+
+    internal bool IsDead => IsDone || target is { IsDestroyed: true };
+
+    /// <summary>Stops where it stands; the end callback does not run.</summary>
+    public void Kill() => IsDone = true;
+
+    internal void Begin(long frame)
+    {
+        startFrame = frame;
+        Safe(() => apply(Easing.Apply(ease, 0f)));
+    }
+
+    internal void Advance(float dt)
+    {
+        elapsed += dt;
+        float t = duration <= 0f ? 1f : elapsed / duration;
+        if (t >= 1f - 1e-5f) t = 1f;
+        Safe(() => apply(Easing.Apply(ease, t)));
+        if (t < 1f || IsDone) return;
+        IsDone = true;
+        if (onEnd != null) Safe(onEnd);
+    }
+
+    private static void Safe(Action a)
+    {
+        try
+        {
+            a();
+        }
+        catch (Exception e)
+        {
+            GameLog.Error($"tween failed: {e}");
+        }
+    }
+
+    /// <summary>Moves the object's anchored position to <paramref name="to"/> over <paramref name="seconds"/>.</summary>
+    public static Tween Move(GameObject obj, Vector2 to, float seconds, Ease ease = Ease.OutCubic, Action? onEnd = null)
+    {
+        var rect = obj.transform;
+        var from = rect.anchoredPosition;
+        return obj.world.AddTween(new Tween(obj, seconds, ease, t => rect.anchoredPosition = Vector2.Lerp(from, to, t), onEnd));
+    }
+
+    /// <summary>Moves the object's pivot to a canvas point over <paramref name="seconds"/>.</summary>
+    public static Tween MoveWorld(GameObject obj, Vector2 to, float seconds, Ease ease = Ease.OutCubic, Action? onEnd = null)
+    {
+        var rect = obj.transform;
+        var from = rect.position;
+        return obj.world.AddTween(new Tween(obj, seconds, ease, t => rect.position = Vector2.Lerp(from, to, t), onEnd));
+    }
+
+    public static Tween Scale(GameObject obj, Vector2 to, float seconds, Ease ease = Ease.OutCubic, Action? onEnd = null)
+    {
+        var rect = obj.transform;
+        var from = rect.localScale;
+        return obj.world.AddTween(new Tween(obj, seconds, ease, t => rect.localScale = Vector2.Lerp(from, to, t), onEnd));
+    }
+
+    public static Tween Fade(GameObject obj, float to, float seconds, Ease ease = Ease.Linear, Action? onEnd = null)
+    {
+        var rect = obj.transform;
+        float from = rect.alpha;
+        return obj.world.AddTween(new Tween(obj, seconds, ease, t => rect.alpha = from + (to - from) * t, onEnd));
+    }
+
+    /// <summary>Any value: <paramref name="apply"/> gets from..to; it ends with <paramref name="owner"/>.</summary>
+    public static Tween Value(GameObject owner, float from, float to, float seconds, Action<float> apply, Ease ease = Ease.Linear, Action? onEnd = null) =>
+        owner.world.AddTween(new Tween(owner, seconds, ease, t => apply(from + (to - from) * t), onEnd));
+}
+
+/// <summary>
+/// A short clip: tracks of scale, alpha and anchored position, each from a value (or from where the
+/// object stands when the clip starts) to a value, on the clip's object or on a child of it named by
+/// path (a dialog fades its dim background and pops its window in one clip), and actions at its end.
+/// </summary>
+public sealed class AnimationClip : IInstanceCopy
+{
+    public AnimationClip(float seconds, Ease ease = Ease.OutCubic)
+    {
+        duration = Math.Max(0f, seconds);
+        this.ease = ease;
+    }
+
+    public float duration { get; }
+
+    public Ease ease { get; }
+
+    internal enum Kind
+    {
+        Scale,
+        Alpha,
+        Position,
+    }
+
+    internal sealed record Track(Kind kind, string? child, Vector2? from, Vector2 to, Ease ease);
+
+    internal List<Track> tracks { get; private set; } = [];
+
+    /// <summary>Run once when the clip reaches its end (not when it is stopped or replaced).</summary>
+    public ActionList onEnd { get; private set; } = new();
+
+    private AnimationClip Add(Kind kind, string? child, Vector2? from, Vector2 to, Ease? trackEase)
+    {
+        tracks.Add(new Track(kind, child, from, to, trackEase ?? ease));
+        return this;
+    }
+
+    public AnimationClip Scale(Vector2? from, Vector2 to, Ease? ease = null, string? child = null) =>
+        Add(Kind.Scale, child, from, to, ease);
+
+    public AnimationClip Scale(float? from, float to, Ease? ease = null, string? child = null) =>
+        Add(Kind.Scale, child, from is float f ? new Vector2(f) : null, new Vector2(to), ease);
+
+    public AnimationClip Alpha(float? from, float to, Ease? ease = null, string? child = null) =>
+        Add(Kind.Alpha, child, from is float f ? new Vector2(f) : null, new Vector2(to), ease);
+
+    public AnimationClip Move(Vector2? from, Vector2 to, Ease? ease = null, string? child = null) =>
+        Add(Kind.Position, child, from, to, ease);
+
+    public AnimationClip OnEnd(Action action)
+    {
+        onEnd.AddListener(action);
+        return this;
+    }
+
+    object IInstanceCopy.CopyFor(CopyMap map)
+    {
+        var copy = (AnimationClip)MemberwiseClone();
+        copy.tracks = [.. tracks];
+        copy.onEnd = (ActionList)map.Copy(onEnd)!;
+        return copy;
+    }
+}
+
+/// <summary>Named clips played on this object; one plays at a time. A clip advances only while the object is active.</summary>
+public sealed class Animation : Component
+{
+    private List<ClipEntry> clips = [];
+
+    [NotCopied] private ClipEntry? playing;
+    [NotCopied] private float elapsed;
+    [NotCopied] private long startFrame;
+    [NotCopied] private (RectTransform rect, Vector2 from)[] bound = [];
+
+    private sealed class ClipEntry(string name, AnimationClip clip) : IInstanceCopy
+    {
+        public string name { get; } = name;
+        public AnimationClip clip { get; } = clip;
+
+        object IInstanceCopy.CopyFor(CopyMap map) => new ClipEntry(name, (AnimationClip)map.Copy(clip)!);
+    }
+
+    /// <summary>Adds or replaces the clip of that name.</summary>
+    public AnimationClip AddClip(string name, AnimationClip clip)
+    {
+        clips.RemoveAll(c => c.name == name);
+        clips.Add(new ClipEntry(name, clip));
+        return clip;
+    }
+
+    public AnimationClip? GetClip(string name) => clips.Find(c => c.name == name)?.clip;
+
+    public bool isPlaying => playing != null;
+
+    public bool IsPlaying(string name) => playing?.name == name;
+
+    /// <summary>
+    /// Starts the named clip from its beginning (a clip already playing stops without its end
+    /// actions); its first pose applies at once. Unknown names are logged and nothing changes; a
+    /// track whose child is missing is logged and left out.
+    /// </summary>
+    public bool Play(string name)
+    {
+        var entry = clips.Find(c => c.name == name);
+        if (entry == null)
+        {
+            GameLog.Error($"clip {name} not found on {gameObject.name}");
+            return false;
+        }
+
+        var tracks = entry.clip.tracks;
+        bound = new (RectTransform, Vector2)[tracks.Count];
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            var track = tracks[i];
+            var target = track.child == null ? gameObject : gameObject.FindChild(track.child);
+            if (target == null)
+            {
+                GameLog.Error($"clip {name} on {gameObject.name}: no child {track.child}");
+                continue;
+            }
+
+            var rect = target.transform;
+            var current = track.kind switch
+            {
+                AnimationClip.Kind.Scale => rect.localScale,
+                AnimationClip.Kind.Alpha => new Vector2(rect.alpha),
+                _ => rect.anchoredPosition,
+            };
+            bound[i] = (rect, track.from ?? current);
+        }
+
+        playing = entry;
+        elapsed = 0f;
+        startFrame = gameObject.world.frameCount;
+        Apply(entry.clip, 0f);
+        gameObject.world.TrackAnimation(this);
+        return true;
+    }
+
+    public void Stop() => playing = null;
+
+    private void Apply(AnimationClip clip, float t)
+    {
+        var tracks = clip.tracks;
+        for (int i = 0; i < tracks.Count && i < bound.Length; i++)
+        {
+            var (rect, from) = bound[i];
+            if (rect == null) continue;
+            var track = tracks[i];
+            var value = Vector2.Lerp(from, track.to, Easing.Apply(track.ease, t));
+            switch (track.kind)
+            {
+                case AnimationClip.Kind.Scale: rect.localScale = value; break;
+                case AnimationClip.Kind.Alpha: rect.alpha = value.X; break;
+                default: rect.anchoredPosition = value; break;
+            }
+        }
+    }
+    /// <summary>One frame of the playing clip; returns false when nothing plays any more.</summary>
+    internal bool Advance(float dt, long frame)
+    {
+        if (playing == null || IsDestroyed) return false;
+        if (frame <= startFrame || !gameObject.activeInHierarchy) return true;
+        var entry = playing;
+        elapsed += dt;
+        float t = entry.clip.duration <= 0f ? 1f : elapsed / entry.clip.duration;
+        if (t >= 1f - 1e-5f) t = 1f;
+        try
+        {
+            Apply(entry.clip, t);
+        }
+        catch (Exception e)
+        {
+            GameLog.Error($"clip {entry.name} on {gameObject.name} failed: {e}");
+        }
+
+        if (t < 1f) return true;
+        playing = null;
+        entry.clip.onEnd.Invoke();
+        return playing != null;
+    }
+
+    internal bool IsRunningVisibly => playing != null && !IsDestroyed && gameObject.activeInHierarchy;
+}

@@ -1,0 +1,94 @@
+using System.Collections.Concurrent;
+
+namespace Kelvanor.Platform;
+
+/// <summary>Scene builders by build index. Game code fills <see cref="SceneRegistry.Default"/>; tests may use their own set.</summary>
+public sealed class SceneSet
+{
+    private readonly ConcurrentDictionary<int, (string name, Action<Scene> build)> scenes = new();
+
+    /// <summary>Registers (or replaces) the builder of one scene.</summary>
+    public void Add(int buildIndex, string name, Action<Scene> build) => scenes[buildIndex] = (name, build);
+
+    public bool Contains(int buildIndex) => scenes.ContainsKey(buildIndex);
+
+    internal (string name, Action<Scene> build) Get(int buildIndex) =>
+        scenes.TryGetValue(buildIndex, out var s) ? s : ("", _ => { });
+}
+
+/// <summary>The game's scenes; the scene code registers its builders here at start-up.</summary>
+public static class SceneRegistry
+{
+    public static SceneSet Default { get; } = new();
+
+    public static void Register(int buildIndex, string name, Action<Scene> build) => Default.Add(buildIndex, name, build);
+}
+
+/// <summary>The open scene. Objects made while its builder runs become its roots.</summary>
+public sealed class Scene
+{
+    private readonly World world;
+
+    internal Scene(World world, int buildIndex, string name)
+    {
+        this.world = world;
+        this.buildIndex = buildIndex;
+        this.name = name;
+    }
+
+    public int buildIndex { get; }
+
+    public string name { get; }
+
+    public IReadOnlyList<GameObject> rootObjects => world.sceneRoots;
+}
+
+/// <summary>Scene switching for game code.</summary>
+public static class Scenes
+{
+    /// <summary>Switches to the scene after the current frame; the calling operation runs on to its end.</summary>
+    public static void Load(int buildIndex) => World.Current.LoadScene(buildIndex);
+
+    public static int ActiveBuildIndex => World.Current.activeScene.buildIndex;
+
+    public static Scene Active => World.Current.activeScene;
+}
+
+public static class Application
+{
+    /// <summary>Asks the host to end the app after this frame.</summary>
+    public static void Quit() => World.Current.QuitRequested = true;
+
+    /// <summary>Hands an address to the system's browser (or the recording fake in tests).</summary>
+    public static void OpenURL(string url)
+    {
+        try
+        {
+            World.Current.Browser.OpenUrl(url);
+        }
+        catch (Exception e)
+        {
+            GameLog.Error($"opening {url} failed: {e.Message}");
+        }
+    }
+
+    public static string persistentDataPath => DataFolder.Path;
+}
+
+/// <summary>Game time of the current world.</summary>
+public static class Time
+{
+    public static float deltaTime => World.Current.deltaTime;
+
+    public static float time => (float)World.Current.time;
+
+    public static double timeAsDouble => World.Current.time;
+
+    public static long frameCount => World.Current.frameCount;
+}
+
+public static class Input
+{
+    /// <summary>True during the frame in which the back key went down.</summary>
+    public static bool BackKeyDown => World.Current.Input.BackKeyDown;
+}

@@ -1,0 +1,235 @@
+using System.Numerics;
+using Kelvanor.Platform;
+
+namespace Kelvanor.Tests;
+
+public class EngineCopyAndInputTests
+{
+    private sealed class Tile : Component
+    {
+        public int index = -1;
+        public Label? letters;
+        public GameObject? root;
+        public GameObject? board;
+        public List<GameObject> parts = [];
+        public string[] clips = ["solved", "shuffle"];
+        public int taps;
+
+        public void Tapped() => taps++;
+    }
+
+    [Fact]
+    public void A_copy_points_at_its_own_parts_and_keeps_references_that_lead_outside()
+    {
+        GameObject? board = null, template = null;
+        var host = EngineFixtures.Host(_ =>
+        {
+            board = new GameObject("board");
+            template = GameObject.Template("tile");
+            var tile = template.AddComponent<Tile>();
+            var button = template.AddComponent<Button>();
+            var text = new GameObject("text", template);
+            tile.letters = text.AddComponent<Label>();
+            tile.letters.text = "AB";
+            tile.root = template;
+            tile.board = board;
+            tile.parts.Add(text);
+            tile.index = 4;
+            button.onClick.AddListener(tile.Tapped);
+        });
+        host.Start(0);
+        Assert.NotNull(template!.GetComponentInChildren<Label>());
+        Assert.False(template.activeInHierarchy);
+
+        var copy = Component.Instantiate(template!, board);
+        var copyTile = copy.GetComponent<Tile>()!;
+        var original = template!.GetComponent<Tile>()!;
+
+        Assert.Same(board, copy.parent);
+        Assert.True(copy.activeInHierarchy);
+        Assert.Same(copy.FindChild("text")!.GetComponent<Label>(), copyTile.letters);
+        Assert.Same(copy, copyTile.root);
+        Assert.Same(board, copyTile.board);
+        Assert.Same(copy.FindChild("text"), Assert.Single(copyTile.parts));
+        Assert.Equal(4, copyTile.index);
+        Assert.Equal("AB", copyTile.letters!.text);
+
+        copyTile.letters.text = "CD";
+        copyTile.parts.Clear();
+        Assert.Equal("AB", original.letters!.text);
+        Assert.Single(original.parts);
+
+        copy.GetComponent<Button>()!.onClick.Invoke();
+        Assert.Equal(1, copyTile.taps);
+        Assert.Equal(0, original.taps);
+    }
+
+    [Fact]
+    public void A_lambda_on_a_template_acts_on_each_copy_and_keeps_sharing_what_lies_outside()
+    {
+        var solved = new List<string>();
+        GameObject? template = null;
+        var host = EngineFixtures.Host(_ =>
+        {
+            template = GameObject.Template("tile");
+            var label = new GameObject("letters", template).AddComponent<Label>();
+            template.AddComponent<Animation>()
+                .AddClip("solved", new AnimationClip(0.1f).Scale(null, 0f))
+                .OnEnd(() =>
+                {
+                    solved.Add(label.text);
+                    template.SetActive(false);
+                });
+        });
+        host.Start(0);
+        var a = Component.Instantiate(template!);
+        var b = Component.Instantiate(template!);
+        a.GetComponentInChildren<Label>()!.text = "HO";
+        b.GetComponentInChildren<Label>()!.text = "US";
+
+        b.GetComponent<Animation>()!.Play("solved");
+        host.Advance(0.5);
+
+        Assert.Equal(["US"], solved);
+        Assert.False(b.activeSelf);
+        Assert.True(a.activeSelf);
+        Assert.True(template!.activeSelf);
+    }
+
+    [Fact]
+    public void A_copy_of_an_inactive_scene_object_stays_inactive_and_wakes_when_shown()
+    {
+        GameObject? template = null;
+        var host = EngineFixtures.Host(_ =>
+        {
+            template = new GameObject("hidden template");
+            template.AddComponent<Probe>();
+            template.SetActive(false);
+        });
+        host.Start(0);
+
+        var copy = Component.Instantiate(template!);
+        var probe = copy.GetComponent<Probe>()!;
+        Assert.False(copy.activeSelf);
+        Assert.Empty(probe.journal);
+        copy.SetActive(true);
+        host.Step();
+        Assert.Equal(["Awake", "OnEnable", "Start@2", "Update@2"], probe.journal);
+        Assert.Empty(template!.GetComponent<Probe>()!.journal);
+    }
+
+    private static (HeadlessHost host, Dictionary<string, int> clicks) Board(Action<Dictionary<string, int>, GameObject> build)
+    {
+        var clicks = new Dictionary<string, int>();
+        var host = EngineFixtures.Host(_ =>
+        {
+            var canvas = EngineFixtures.Box("canvas", null, 0, 0, Canvas.Width, Canvas.Height);
+            build(clicks, canvas);
+        });
+        host.Start(0);
+        return (host, clicks);
+    }
+
+    private static GameObject ButtonBox(Dictionary<string, int> clicks, string name, GameObject parent, float x, float y, float w, float h)
+    {
+        var o = EngineFixtures.Box(name, parent, x, y, w, h);
+        o.AddComponent<Image>();
+        o.AddComponent<Button>().onClick.AddListener(() => clicks[name] = clicks.GetValueOrDefault(name) + 1);
+        return o;
+    }
+
+    [Theory]
+    [InlineData(50, 50, "a")]     // only a
+    [InlineData(150, 150, "b")]   // both; b is drawn later
+    [InlineData(260, 260, "b")]   // the label child of b passes taps to b
+    [InlineData(500, 500, null)]  // nothing
+    public void A_tap_reaches_the_topmost_button_under_the_point(float x, float y, string? expected)
+    {
+        var (host, clicks) = Board((clicks, canvas) =>
+        {
+            ButtonBox(clicks, "a", canvas, 0, 0, 200, 200);
+            var b = ButtonBox(clicks, "b", canvas, 100, 100, 200, 200);
+            var icon = EngineFixtures.Box("icon", b, 150, 150, 40, 40);
+            icon.AddComponent<Image>();
+        });
+
+        var result = host.TapAt(x, y);
+
+        Assert.Equal(expected, result.button?.name);
+        Assert.Equal(expected == null ? 0 : 1, clicks.Values.Sum());
+        if (expected != null) Assert.Equal(1, clicks[expected]);
+    }
+
+    [Fact]
+    public void An_open_dialog_swallows_taps_on_what_lies_beneath_and_tap_by_object_reports_the_cover()
+    {
+        GameObject? under = null, dialog = null, ok = null;
+        var (host, clicks) = Board((clicks, canvas) =>
+        {
+            under = ButtonBox(clicks, "play", canvas, 100, 100, 200, 100);
+            dialog = EngineFixtures.Box("dialog", canvas, 0, 0, Canvas.Width, Canvas.Height);
+            dialog.AddComponent<Image>().color = new Color(0, 0, 0, 0.5f);
+            ok = ButtonBox(clicks, "ok", dialog, 300, 600, 120, 60);
+            dialog.SetActive(false);
+        });
+
+        host.Tap(under!);
+        dialog!.SetActive(true);
+        var blocked = host.TapAt(150, 150);
+        var error = Assert.Throws<InvalidOperationException>(() => host.Tap(under!));
+        host.Tap(ok!);
+
+        Assert.False(blocked.clicked);
+        Assert.Equal("dialog", blocked.hit?.name);
+        Assert.Contains("covered by dialog", error.Message, StringComparison.Ordinal);
+        Assert.Equal(1, clicks["play"]);
+        Assert.Equal(1, clicks["ok"]);
+    }
+
+    [Fact]
+    public void A_button_that_is_not_interactable_swallows_the_tap()
+    {
+        GameObject? b = null;
+        var (host, clicks) = Board((clicks, canvas) => b = ButtonBox(clicks, "b", canvas, 0, 0, 100, 100));
+        b!.GetComponent<Button>()!.interactable = false;
+
+        Assert.False(host.TapAt(50, 50).clicked);
+        Assert.False(host.TryTap(b, out _));
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
+    public void A_tap_presses_the_button_down_and_back_without_touching_its_own_scale()
+    {
+        GameObject? b = null;
+        var (host, _) = Board((clicks, canvas) => b = ButtonBox(clicks, "b", canvas, 0, 0, 100, 100));
+        b!.transform.localScale = new Vector2(2f);
+
+        host.TapAt(50, 50);
+        host.Step(4);
+        float mid = b.transform.pressScale;
+        host.Advance(0.2);
+
+        Assert.InRange(mid, 0.93f, 0.99f);
+        Assert.Equal(1f, b.transform.pressScale);
+        Assert.Equal(new Vector2(2f), b.transform.localScale);
+        Assert.False(host.World.IsAnimating);
+    }
+
+    [Fact]
+    public void Pointer_up_outside_the_pressed_button_is_no_click()
+    {
+        var (host, clicks) = Board((clicks, canvas) =>
+        {
+            ButtonBox(clicks, "a", canvas, 0, 0, 100, 100);
+            ButtonBox(clicks, "b", canvas, 200, 0, 100, 100);
+        });
+        host.World.PointerDown(50, 50);
+        Assert.True(host.Find("a")!.GetComponent<Button>()!.isPressed);
+        Assert.False(host.World.PointerUp(250, 50).clicked);
+        host.World.PointerDown(50, 50);
+        Assert.True(host.World.PointerUp(60, 60).clicked);
+        Assert.Equal(1, clicks["a"]);
+        Assert.False(clicks.ContainsKey("b"));
+    }
+}
