@@ -56,8 +56,14 @@ public static class ContentCommands
     {
         var args = Parse(call, CheckUsage, 0, "--content", "--spelling");
         if (args is null) return Program.Usage;
-        var root = ContentRoot(call, args);
+        var root = args["--content"] is null && ContentSource.FindContentRoot(null) is null ? "content" : ContentRoot(call, args);
         if (root is null) return Program.Usage;
+        if (!ContentSource.GameNames(root).Any())
+        {
+            // A checkout before any level is written: say so plainly rather than fail or pretend.
+            call.Stdout.WriteLine("content check: no games under " + Path.Combine(root, "games") + ": nothing to check");
+            return Program.Ok;
+        }
         var result = ContentCheck.Run(root, spelling: args["--spelling"] != "no");
         foreach (var problem in result.Problems) call.Stderr.WriteLine(problem.ToString());
         string summary = string.Create(CultureInfo.InvariantCulture, $"{result.Games} games, {result.Levels} levels, {result.Words} words");
@@ -77,8 +83,13 @@ public static class ContentCommands
     {
         var args = Parse(call, ResourcesUsage, 1, "--content");
         if (args is null) return Program.Usage;
-        var root = ContentRoot(call, args);
-        if (root is null) return Program.Usage;
+        var root = ContentSource.FindContentRoot(args["--content"]);
+        if (root is null || !Directory.Exists(root))
+        {
+            // A checkout without content still builds: a game without built-in levels.
+            call.Stderr.WriteLine("resources: no content folder" + (root is null ? "" : " " + root) + "; the built-in game gets no levels");
+            root = Path.Combine(Path.GetTempPath(), "kelvanor-no-content");
+        }
         var game = ReadBuildable(call, root, SourceGame.MainGame, allowMissing: true);
         if (game is null) return Program.Failed;
         ContentBuild.BuildResources(root, game, GameSettings.MainGameKey, args.Positional[0]);

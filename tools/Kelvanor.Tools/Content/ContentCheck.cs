@@ -21,7 +21,6 @@ public static class ContentCheck
         var pictures = new Dictionary<string, string?>(StringComparer.Ordinal);
         int games = 0, levels = 0, words = 0;
         var names = ContentSource.GameNames(contentRoot).ToList();
-        if (names.Count == 0) problems.Add(new SourceProblem(Path.Combine(contentRoot, "games"), 0, "holds no game"));
         foreach (var name in names)
         {
             var game = ContentSource.ReadGame(contentRoot, name, problems);
