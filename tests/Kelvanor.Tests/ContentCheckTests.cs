@@ -71,6 +71,53 @@ public sealed class ContentCheckTests : IDisposable
     }
 
     [Fact]
+    public void A_word_listed_as_accepted_for_its_language_passes_and_only_there()
+    {
+        File.Copy(LevelFixture.FixturePath("content", "faults", "misspelled.tsv"), Path.Combine(root, "games", "main", "level_03.tsv"));
+        Directory.CreateDirectory(Path.Combine(root, "spelling"));
+        File.WriteAllText(Path.Combine(root, "spelling", "en.txt"), "# missing from en_US\nhosue  # a test word\n");
+        File.WriteAllText(Path.Combine(root, "spelling", "fr.txt"), "catt\n");
+
+        Assert.Equal(0, Check().Code);
+
+        File.Move(Path.Combine(root, "spelling", "en.txt"), Path.Combine(root, "spelling", "de.txt"));
+        Assert.Equal(1, Check().Code);
+    }
+
+    /// <summary>A font whose only character map is one format-4 segment of code points.</summary>
+    private static byte[] FontCovering(char first, char last)
+    {
+        var cmap = new List<byte>();
+        void U16(List<byte> to, int v) => to.AddRange([(byte)(v >> 8), (byte)v]);
+        U16(cmap, 0); U16(cmap, 1); U16(cmap, 3); U16(cmap, 1); cmap.AddRange([0, 0, 0, 12]);
+        int[] ends = [last, 0xFFFF], starts = [first, 0xFFFF], deltas = [1 - first, 1];
+        U16(cmap, 4); U16(cmap, 16 + 8 * 2); U16(cmap, 0); U16(cmap, 4); U16(cmap, 0); U16(cmap, 0); U16(cmap, 0);
+        foreach (var e in ends) U16(cmap, e);
+        U16(cmap, 0);
+        foreach (var b in starts) U16(cmap, b);
+        foreach (var d in deltas) U16(cmap, d & 0xFFFF);
+        U16(cmap, 0); U16(cmap, 0);
+        var font = new List<byte> { 0, 1, 0, 0 };
+        U16(font, 1); U16(font, 16); U16(font, 0); U16(font, 0);
+        font.AddRange("cmap"u8.ToArray()); font.AddRange([0, 0, 0, 0, 0, 0, 0, 28]); font.AddRange([0, 0, (byte)(cmap.Count >> 8), (byte)cmap.Count]);
+        font.AddRange(cmap);
+        return font.ToArray();
+    }
+
+    [Fact]
+    public void With_a_font_in_content_the_check_uses_its_character_map()
+    {
+        Directory.CreateDirectory(Path.Combine(root, "fonts"));
+        File.WriteAllBytes(Path.Combine(root, "fonts", "capitals.ttf"), FontCovering('A', 'Z'));
+
+        var (code, _, error) = Check("--spelling", "no");
+
+        Assert.Equal(1, code);
+        Assert.Contains("English \"cat\": the font has no U+0063, U+0061, U+0074 (capitals.ttf)", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("title \"Home\": the font has no U+0048", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Missing_dictionaries_fail_the_check_naming_the_packages()
     {
         var old = Spelling.SearchFolders;

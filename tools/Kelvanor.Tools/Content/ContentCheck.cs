@@ -65,7 +65,11 @@ public static class ContentCheck
                 }
             }
         }
-        if (spelling) CheckSpelling(toSpell, problems);
+        if (spelling)
+        {
+            foreach (var (lang, word) in AcceptedSpellings(contentRoot, problems)) toSpell[lang].Remove(word);
+            CheckSpelling(toSpell, problems);
+        }
         problems.Sort((a, b) => string.CompareOrdinal(a.File, b.File) is int c && c != 0 ? c : a.Line.CompareTo(b.Line));
         return new Result(problems, games, levels, words);
     }
@@ -153,6 +157,30 @@ public static class ContentCheck
         return "the game's key 0x" + key.ToString("X4", CultureInfo.InvariantCulture) + " turns '" + stored[at] + "' (U+"
             + ((int)stored[at]).ToString("X4", CultureInfo.InvariantCulture) + ") into U+" + (stored[at] ^ key).ToString("X4", CultureInfo.InvariantCulture)
             + ", which UTF-8 text cannot hold; choose a key whose top five bits are not 11011 or 11111";
+    }
+
+    /// <summary>
+    /// Words that a dictionary lacks but the language has (loanwords, compounds): one a line in
+    /// content/spelling/LANG.txt, LANG a column name; "#" starts a comment. Each is accepted exactly as written.
+    /// </summary>
+    private static IEnumerable<(int Lang, string Word)> AcceptedSpellings(string contentRoot, List<SourceProblem> problems)
+    {
+        string folder = Path.Combine(contentRoot, "spelling");
+        if (!Directory.Exists(folder)) yield break;
+        foreach (var file in Directory.GetFiles(folder, "*.txt").Order(StringComparer.Ordinal))
+        {
+            int lang = Array.IndexOf(ContentSource.LanguageColumns, Path.GetFileNameWithoutExtension(file));
+            if (lang < 0)
+            {
+                problems.Add(new SourceProblem(file, 0, "is named after no language column (" + string.Join(' ', ContentSource.LanguageColumns) + ")"));
+                continue;
+            }
+            foreach (var line in File.ReadAllLines(file))
+            {
+                string word = (line.Contains('#', StringComparison.Ordinal) ? line[..line.IndexOf('#', StringComparison.Ordinal)] : line).Trim();
+                if (word.Length > 0) yield return (lang, word);
+            }
+        }
     }
 
     private static void CheckSpelling(Dictionary<string, List<SourceWord>>[] words, List<SourceProblem> problems)
