@@ -19,7 +19,7 @@ public static class ContentBuild
     public static ushort? KeyOf(SourceGame game, ushort? given) =>
         given ?? (game.Name == SourceGame.MainGame ? GameSettings.MainGameKey : game.Key);
 
-    /// <summary>All files of a game as (relative path, bytes): "Level_N/text/n.txt" and "Level_N/image/n.jpg".</summary>
+    /// <summary>Every word of a game in build order: its level index, its file number n from 1, its stored (scrambled) text and its picture file.</summary>
     public static IEnumerable<(int Level, int N, string Text, string PicturePath)> Files(string contentRoot, SourceGame game, ushort key)
     {
         foreach (var level in game.Levels)
