@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Kelvanor.Tools.Content;
 
@@ -37,13 +38,14 @@ public static class ContentCheck
             if (key is null)
                 problems.Add(new SourceProblem(Path.Combine(game.Folder, "game.tsv"), 0, "an add-on game names its scrambling key in a \"key\" column"));
             bool keyReported = false;
+            // A word once per game and language: twice would be the same answer for two pictures.
+            var seen = Enumerable.Range(0, ContentSource.LanguageColumns.Length).Select(_ => new Dictionary<string, SourceWord>(StringComparer.Ordinal)).ToArray();
             foreach (var level in game.Levels)
             {
                 levels++;
                 if (level.Words.Count == 0) problems.Add(new SourceProblem(level.File, 0, "has no words"));
                 if (level.Words.Count > MaxWordsPerLevel)
                     problems.Add(new SourceProblem(level.File, level.Words[MaxWordsPerLevel].Line, "a level holds at most " + MaxWordsPerLevel.ToString(CultureInfo.InvariantCulture) + " words"));
-                var seen = Enumerable.Range(0, ContentSource.LanguageColumns.Length).Select(_ => new Dictionary<string, int>(StringComparer.Ordinal)).ToArray();
                 var seenPictures = new Dictionary<string, int>(StringComparer.Ordinal);
                 foreach (var word in level.Words)
                 {
@@ -100,7 +102,7 @@ public static class ContentCheck
         }
     }
 
-    private static void CheckWord(SourceWord word, FontCoverage font, Dictionary<string, int>[] seen, List<SourceProblem> problems)
+    private static void CheckWord(SourceWord word, FontCoverage font, Dictionary<string, SourceWord>[] seen, List<SourceProblem> problems)
     {
         string plain = ContentSource.WordFileText(word);
         for (int lang = 0; lang < word.Words.Length; lang++)
@@ -118,13 +120,21 @@ public static class ContentCheck
                 problems.Add(new SourceProblem(word.File, word.Line, name + " \"" + Show(written) + "\" gives " + read.Count.ToString(CultureInfo.InvariantCulture) + " tagged lines for " + name + ", not one"));
             else if (read[0] != written)
                 problems.Add(new SourceProblem(word.File, word.Line, name + " \"" + Show(written) + "\" is read by the game as \"" + Show(read[0]) + "\" (no dots, no spaces around it)"));
+            // Tiles show two letters each: a space, hyphen or digit would be an invisible or odd piece.
+            if (written.Trim().EnumerateRunes().FirstOrDefault(r => !Rune.IsLetter(r)) is { Value: not 0 } other)
+                problems.Add(new SourceProblem(word.File, word.Line, name + " \"" + Show(written) + "\" holds '" + other + "' (U+" + other.Value.ToString("X4", CultureInfo.InvariantCulture) + "): a word is letters only"));
             if (Uncovered(written, font) is string missing)
                 problems.Add(new SourceProblem(word.File, word.Line, name + " \"" + Show(written) + "\": " + missing + " (" + font.Source + ")"));
             string upper = written.Trim().ToUpper(LanguageCulture.ForLanguage(lang));
-            if (seen[lang].TryGetValue(upper, out int first))
-                problems.Add(new SourceProblem(word.File, word.Line, name + " \"" + written.Trim() + "\" is already the word of line " + first.ToString(CultureInfo.InvariantCulture)));
+            if (seen[lang].TryGetValue(upper, out var first))
+            {
+                string where = (first.File == word.File ? "" : Path.GetFileName(first.File) + " ") + "line " + first.Line.ToString(CultureInfo.InvariantCulture);
+                problems.Add(new SourceProblem(word.File, word.Line, name + " \"" + written.Trim() + "\" is already the word of " + where));
+            }
             else
-                seen[lang][upper] = word.Line;
+            {
+                seen[lang][upper] = word;
+            }
         }
     }
 
