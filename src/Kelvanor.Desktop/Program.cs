@@ -1,10 +1,196 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Kelvanor.Platform;
+using Kelvanor.Platform.Automation;
+using Kelvanor.SceneContent;
+
 namespace Kelvanor.Desktop;
 
 internal static class Program
 {
-    private static int Main()
+    private const int ExitOk = 0;
+    private const int ExitScriptFailed = 1;
+    private const int ExitUsage = 2;
+
+    private static int Main(string[] args)
     {
-        Console.Error.WriteLine("Kelvanor: the desktop window is not built yet.");
-        return 0;
+        var options = CommandLine.Parse(args, out string? error);
+        if (options is null)
+            return Usage(error!);
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+        return options.Headless ? RunHeadless(options) : RunWindow(options);
+    }
+
+    private static int Usage(string message)
+    {
+        Console.Error.WriteLine("Kelvanor.Desktop: " + message);
+        return ExitUsage;
+    }
+
+    /// <summary>What the start-up work made: the world with its first scene open and the script, or why it stopped.</summary>
+    private sealed record Start(World? World, IReadOnlyList<ScriptStep>? Script, string ScreenshotDir, int? ExitCode, string? Message);
+
+    private static int RunHeadless(DesktopOptions options)
+    {
+        var headless = new HeadlessHost(SceneRegistry.Default);
+        var start = Prepare(options, headless.World);
+        if (start.ExitCode is int code)
+            return Fail(code, start.Message!);
+        var host = new HeadlessScriptHost(headless);
+        if (start.Script is null)
+        {
+            while (!headless.Quit)
+                host.Frame();
+            return ExitOk;
+        }
+        return Report(new AutomationRunner(host, start.ScreenshotDir).Run(start.Script));
+    }
+
+    private static int RunWindow(DesktopOptions options)
+    {
+        // Opening the window takes most of the start; the fonts rasterise and the first scene is
+        // built on worker threads meanwhile, and the window's own code is compiled ahead.
+        var fontRaster = FontAtlas.RasterizeAsync(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), TextsToDraw());
+        var world = new World(SceneRegistry.Default) { Browser = new DesktopBrowser() };
+        var prepared = Task.Run(() => Prepare(options, world));
+        var warm = Task.Run(CompileWindowCode);
+
+        using var window = new GameWindow(fontRaster);
+        var start = prepared.GetAwaiter().GetResult();
+        warm.GetAwaiter().GetResult();
+        if (start.ExitCode is int code)
+            return Fail(code, start.Message!);
+
+        World.Current = world;
+        window.World = world;
+        using var audio = new RaylibAudio(Path.Combine(AppContext.BaseDirectory, "content", "sounds"));
+        world.Audio = audio;
+        if (start.Script is null)
+        {
+            window.Run();
+            return ExitOk;
+        }
+        return Report(new AutomationRunner(window, start.ScreenshotDir).Run(start.Script));
+    }
+
+    /// <summary>Data folder, logs, settings, the script and the first scene: everything but the window.</summary>
+    private static Start Prepare(DesktopOptions options, World world)
+    {
+        string screenshotDir = Path.GetFullPath(options.ScreenshotDir ?? ".");
+        string dataDir;
+        try
+        {
+            dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.DefaultPath());
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return new Start(null, null, screenshotDir, ExitUsage, $"the data folder cannot be made: {e.Message}");
+        }
+        DataFolder.Path = dataDir;
+
+        ILog log = new FileLog(Path.Combine(dataDir, "kelvanor.log"));
+        if (options.LogFile is not null)
+            log = new TeeLog(log, new FileLog(Path.GetFullPath(options.LogFile)));
+        GameLog.Sink = log;
+
+        IReadOnlyList<ScriptStep>? script = null;
+        if (options.Script is not null)
+        {
+            string text;
+            try
+            {
+                text = File.ReadAllText(options.Script);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                return new Start(null, null, screenshotDir, ExitUsage, $"the script cannot be read: {e.Message}");
+            }
+            var (steps, parseError) = AutomationScript.Parse(text);
+            if (parseError is not null)
+                return new Start(null, null, screenshotDir, ExitScriptFailed, parseError.ToString());
+            script = steps;
+        }
+
+        ApplySettings(options);
+
+        SceneSet scenes = world.scenes;
+        GameScenes.Register(scenes);
+        if (!scenes.Contains(0))
+            DemoScene.Register(scenes);
+        int first = options.Scene ?? 0;
+        if (!scenes.Contains(first))
+            return new Start(null, null, screenshotDir, ExitUsage, $"scene {first} is not in this build");
+
+        GameLog.Info($"start: data folder {dataDir}, scene {first}, {(options.Headless ? "headless" : "window")}");
+        World.Current = world;
+        world.OpenSceneNow(first);
+        return new Start(world, script, screenshotDir, null, null);
+    }
+
+    private static int Fail(int code, string message)
+    {
+        if (code == ExitUsage)
+            return Usage(message);
+        Console.Error.WriteLine(message);
+        return code;
+    }
+
+    private static void ApplySettings(DesktopOptions options)
+    {
+        if (options.Seed is int seed)
+            GameRandom.Source = new SeededRandom(seed);
+        if (options.ContentUrl is { } url)
+        {
+            GameSettings.ContentBaseUrl = url;
+            Translation.internetpath = url;
+        }
+        DevelopmentStart.Scene = options.Scene;
+        DevelopmentStart.Language = options.Lang;
+        DevelopmentStart.Level = options.Level;
+    }
+
+    /// <summary>Every text the game can show, as stored and upper-cased as some screens show it, so the font holds each character.</summary>
+    private static IEnumerable<string> TextsToDraw() =>
+        Translation.AllTexts().SelectMany(t => new[] { t, t.ToUpperInvariant() });
+
+    /// <summary>JIT-compiles the drawing and loop code, which otherwise costs the first frame tens of milliseconds.</summary>
+    private static void CompileWindowCode()
+    {
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        foreach (Type type in new[] { typeof(Renderer), typeof(GameWindow), typeof(CanvasView), typeof(TextureCache), typeof(ShapeShader), typeof(AutomationRunner) })
+        {
+            foreach (MethodInfo method in type.GetMethods(all))
+            {
+                if (method.IsAbstract || method.ContainsGenericParameters)
+                    continue;
+                try
+                {
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                }
+                catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
+                {
+                    // Compiling ahead is only a speed-up; such a method compiles on first call.
+                }
+            }
+        }
+    }
+
+    private static int Report(ScriptResult result)
+    {
+        foreach (string note in result.Notes)
+            Console.WriteLine(note);
+        if (result.Error is { } error)
+        {
+            Console.Error.WriteLine(error.ToString());
+            GameLog.Error("script failed: " + error);
+            return ExitScriptFailed;
+        }
+        GameLog.Info("script passed");
+        return ExitOk;
     }
 }

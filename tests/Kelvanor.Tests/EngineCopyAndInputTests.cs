@@ -65,6 +65,38 @@ public class EngineCopyAndInputTests
     }
 
     [Fact]
+    public void A_lambda_on_a_template_acts_on_each_copy_and_keeps_sharing_what_lies_outside()
+    {
+        var solved = new List<string>();
+        GameObject? template = null;
+        var host = EngineFixtures.Host(_ =>
+        {
+            template = GameObject.Template("tile");
+            var label = new GameObject("letters", template).AddComponent<Label>();
+            template.AddComponent<Animation>()
+                .AddClip("solved", new AnimationClip(0.1f).Scale(null, 0f))
+                .OnEnd(() =>
+                {
+                    solved.Add(label.text);
+                    template.SetActive(false);
+                });
+        });
+        host.Start(0);
+        var a = Component.Instantiate(template!);
+        var b = Component.Instantiate(template!);
+        a.GetComponentInChildren<Label>()!.text = "HO";
+        b.GetComponentInChildren<Label>()!.text = "US";
+
+        b.GetComponent<Animation>()!.Play("solved");
+        host.Advance(0.5);
+
+        Assert.Equal(["US"], solved);
+        Assert.False(b.activeSelf);
+        Assert.True(a.activeSelf);
+        Assert.True(template!.activeSelf);
+    }
+
+    [Fact]
     public void A_copy_of_an_inactive_scene_object_stays_inactive_and_wakes_when_shown()
     {
         GameObject? template = null;

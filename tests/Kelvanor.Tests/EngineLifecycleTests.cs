@@ -27,6 +27,32 @@ public class EngineLifecycleTests
     }
 
     [Fact]
+    public void Destroying_one_component_leaves_its_object_and_stops_its_routines()
+    {
+        Probe? probe = null;
+        var host = EngineFixtures.Host(_ => probe = new GameObject("p").AddComponent<Probe>());
+        host.Start(0);
+        bool resumed = false;
+        probe!.StartCoroutine(Resume(() => resumed = true));
+        var label = probe.gameObject.AddComponent<Label>();
+
+        Component.Destroy(probe);
+        host.Advance(0.5);
+
+        Assert.Equal(["OnDisable", "OnDestroy"], probe.journal.TakeLast(2));
+        Assert.False(resumed);
+        Assert.Null(probe.gameObject.GetComponent<Probe>());
+        Assert.Same(label, probe.gameObject.GetComponent<Label>());
+        Assert.True(probe.gameObject.activeInHierarchy);
+    }
+
+    private static IEnumerator Resume(Action then)
+    {
+        yield return Wait.Seconds(0.1);
+        then();
+    }
+
+    [Fact]
     public void A_component_on_an_inactive_object_wakes_and_starts_only_once_the_object_is_shown()
     {
         Probe? probe = null;
@@ -96,6 +122,7 @@ public class EngineLifecycleTests
             {
                 kept = new GameObject("sound");
                 Component.DontDestroyOnLoad(kept);
+                kept.SetParent(null);
                 var doomed = new GameObject("menu").AddComponent<Probe>();
                 doomed.journal = journal;
                 switcher = new GameObject("switch").AddComponent<Switcher>();

@@ -178,6 +178,24 @@ public class EngineMotionAndLayoutTests
         Assert.Equal(444f, child.position.Y, 3);
     }
 
+    [Theory]
+    [InlineData(true, 250f)]
+    [InlineData(false, 200f)]
+    public void Reparenting_keeps_the_canvas_position_only_when_asked(bool keep, float x)
+    {
+        GameObject? tile = null, zoom = null;
+        var (_, panel) = One(p =>
+        {
+            tile = EngineFixtures.Box("tile", p, 150, 0, 10, 10);
+            zoom = EngineFixtures.Box("zoom", null, 50, 0, 10, 10);
+        });
+        panel.transform.anchoredPosition = new Vector2(100, 0);
+
+        tile!.SetParent(zoom, keep);
+
+        Assert.Equal(x, tile.transform.worldRect.x, 3);
+    }
+
     [Fact]
     public void A_grid_places_active_children_in_child_order_and_follows_a_new_order_after_the_frame()
     {

@@ -135,7 +135,8 @@ public sealed class GameObject
     /// </summary>
     public void SetParent(GameObject? newParent, bool keepWorldPosition = false)
     {
-        if (IsDestroyed || newParent == parent && newParent != null) return;
+        // Already there: a keep-alive or template root must not fall back into the scene.
+        if (IsDestroyed || newParent == parent) return;
         for (var p = newParent; p != null; p = p.parent)
         {
             if (p == this)

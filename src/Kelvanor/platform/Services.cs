@@ -34,8 +34,6 @@ public sealed class AudioSource : Component
 {
     public string? clip;
 
-    public float volume = 1f;
-
     public void Play()
     {
         if (string.IsNullOrEmpty(clip)) return;

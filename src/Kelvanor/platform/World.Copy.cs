@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Kelvanor.Platform;
 
@@ -56,12 +57,52 @@ internal sealed class CopyMap
         {
             var target = part.Target;
             Delegate rebound = part;
-            if (target != null && map.TryGetValue(target, out var newTarget))
+            var newTarget = target == null ? null : map.TryGetValue(target, out var mapped) ? mapped : CopyClosure(target);
+            if (newTarget != null && newTarget != target)
                 rebound = Delegate.CreateDelegate(part.GetType(), newTarget, part.Method);
             result = Delegate.Combine(result, rebound);
         }
 
         return (T)result!;
+    }
+
+    /// <summary>
+    /// A lambda's captured variables live in a compiler-made object. When it captured parts of the
+    /// copied tree, the copy's lambda gets its own such object pointing at the copies (so a template's
+    /// "hide this tile" hides the copy); other captures stay shared. One copy per captured object,
+    /// so lambdas that shared their variables still share them.
+    /// </summary>
+    private object CopyClosure(object target)
+    {
+        var type = target.GetType();
+        if (!type.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false)) return target;
+        if (map.TryGetValue(target, out var done)) return done;
+        var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        var values = new object?[fields.Length];
+        bool changed = false;
+        for (int i = 0; i < fields.Length; i++)
+        {
+            var v = fields[i].GetValue(target);
+            values[i] = v switch
+            {
+                GameObject or Component => map.TryGetValue(v, out var m) ? m : v,
+                null => null,
+                _ when v.GetType().IsClass && v != target => CopyClosure(v),
+                _ => v,
+            };
+            changed |= !ReferenceEquals(values[i], v);
+        }
+
+        if (!changed)
+        {
+            map[target] = target;
+            return target;
+        }
+
+        var copy = RuntimeHelpers.GetUninitializedObject(type);
+        for (int i = 0; i < fields.Length; i++) fields[i].SetValue(copy, values[i]);
+        map[target] = copy;
+        return copy;
     }
 }
 
@@ -89,7 +130,7 @@ public sealed partial class World
         finally
         {
             EndDefer();
-            current = previous;
+            current = previous ?? this;
         }
     }
 

@@ -123,7 +123,7 @@ public sealed partial class World
         }
         finally
         {
-            current = previous;
+            current = previous ?? this;
         }
     }
 
@@ -181,7 +181,7 @@ public sealed partial class World
         }
         finally
         {
-            current = previous;
+            current = previous ?? this;
         }
     }
 

@@ -147,7 +147,7 @@ public sealed partial class World : IClock
         }
         finally
         {
-            current = previous;
+            current = previous ?? this;
         }
     }
 
@@ -173,6 +173,12 @@ public sealed partial class World : IClock
     /// <summary>Opens a scene at once, between frames: for hosts at start-up and for tests.</summary>
     public void OpenSceneNow(int buildIndex)
     {
+        if (!scenes.Contains(buildIndex))
+        {
+            GameLog.Error($"scene {buildIndex} is not in the build; nothing opened");
+            return;
+        }
+
         pendingScene = buildIndex;
         RunSceneSwitch();
     }
@@ -185,8 +191,13 @@ public sealed partial class World : IClock
         current = this;
         try
         {
-            foreach (var root in sceneRoots.ToList()) DestroyNow(root);
-            foreach (var t in templates.ToList()) DestroyNow(t);
+            // OnDestroy may make objects of its own; they belong to the old scene too.
+            for (int round = 0; round < 8 && (sceneRoots.Count > 0 || templates.Count > 0); round++)
+            {
+                foreach (var root in sceneRoots.ToList()) DestroyNow(root);
+                foreach (var t in templates.ToList()) DestroyNow(t);
+            }
+
             components.RemoveAll(c => c.IsDestroyed);
             tweens.RemoveAll(t => t.IsDead);
 
@@ -211,7 +222,7 @@ public sealed partial class World : IClock
         }
         finally
         {
-            current = previous;
+            current = previous ?? this;
         }
     }
 

@@ -15,6 +15,8 @@ internal sealed class SaveNrbfReader
     // Only a placeholder for the constructor: every field is replaced by what the file holds.
     private static readonly SaveValue Template = new();
 
+    private static readonly PayloadOptions Options = new();
+
     private readonly long budget;
     private readonly Dictionary<SerializationRecordId, object> made = [];
 
@@ -27,7 +29,7 @@ internal sealed class SaveNrbfReader
         try
         {
             using var stream = new MemoryStream(bytes, writable: false);
-            root = NrbfDecoder.Decode(stream, out _, new PayloadOptions(), leaveOpen: false);
+            root = NrbfDecoder.Decode(stream, out _, Options, leaveOpen: false);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

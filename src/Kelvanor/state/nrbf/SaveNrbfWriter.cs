@@ -1,4 +1,4 @@
-using System.Text;
+using System.Runtime.InteropServices;
 
 namespace Kelvanor.Nrbf;
 
@@ -22,46 +22,47 @@ internal sealed class SaveNrbfWriter
     private static readonly object EmptyIntItems = new();
     private static readonly object EmptyStringItems = new();
 
-    private readonly BinaryWriter output;
-    private readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
+    private readonly NrbfBuffer output;
+    private readonly Dictionary<object, int> ids = new(256, ReferenceEqualityComparer.Instance);
     private readonly Queue<object> pending = new();
     private int nextId = LibraryId + 1;
     private int intListClassId;
     private int stringListClassId;
     private int pendingNulls;
 
-    private SaveNrbfWriter(BinaryWriter output) => this.output = output;
-
-    // Strings go out as the reference writes them: UTF-8 behind a 7-bit length, unpaired surrogates replaced.
-    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    private SaveNrbfWriter(NrbfBuffer output) => this.output = output;
 
     public static void Write(SavesValuesData data, Stream stream)
     {
-        using var output = new BinaryWriter(stream, Utf8, leaveOpen: true);
+        using var output = new NrbfBuffer(InitialSize);
         new SaveNrbfWriter(output).WriteGraph(data);
-        output.Flush();
+        stream.Write(output.Written);
     }
 
     public static byte[] Encode(SavesValuesData data)
     {
-        using var buffer = new MemoryStream(8 * 1024);
-        Write(data, buffer);
-        return buffer.ToArray();
+        using var output = new NrbfBuffer(InitialSize);
+        new SaveNrbfWriter(output).WriteGraph(data);
+        return output.Written.ToArray();
+    }
+
+    // A save with every game slot in use is some tens of kilobytes.
+    private const int InitialSize = 64 * 1024;
+
+    // Everything before the root's first value never changes: encode it once.
+    private static readonly byte[] Preamble = EncodePreamble();
+
+    private static byte[] EncodePreamble()
+    {
+        using var buffer = new NrbfBuffer(2048);
+        new SaveNrbfWriter(buffer).WritePreamble();
+        return buffer.Written.ToArray();
     }
 
     private void WriteGraph(SavesValuesData data)
     {
-        Kind(RecordKind.SerializedStreamHeader);
-        output.Write(RootId);
-        output.Write(-1);
-        output.Write(1);
-        output.Write(0);
-
-        Kind(RecordKind.BinaryLibrary);
-        output.Write(LibraryId);
-        output.Write(SaveTypeNames.Library);
-
-        WriteRoot(data);
+        output.Raw(Preamble);
+        WriteRootValues(data);
         while (pending.Count > 0)
         {
             WriteQueued(pending.Dequeue());
@@ -69,37 +70,50 @@ internal sealed class SaveNrbfWriter
         Kind(RecordKind.MessageEnd);
     }
 
-    private void WriteRoot(SavesValuesData data)
+    private void WritePreamble()
     {
+        Kind(RecordKind.SerializedStreamHeader);
+        output.Int(RootId);
+        output.Int(-1);
+        output.Int(1);
+        output.Int(0);
+
+        Kind(RecordKind.BinaryLibrary);
+        output.Int(LibraryId);
+        output.String(SaveTypeNames.Library);
+
         Kind(RecordKind.ClassWithMembersAndTypes);
-        output.Write(RootId);
-        output.Write(SaveTypeNames.Root);
-        output.Write(SaveTypeNames.RootMembers.Length);
+        output.Int(RootId);
+        output.String(SaveTypeNames.Root);
+        output.Int(SaveTypeNames.RootMembers.Length);
         foreach (var name in SaveTypeNames.RootMembers)
         {
-            output.Write(name);
+            output.String(name);
         }
         Bytes(BinaryType.Primitive, BinaryType.Primitive, BinaryType.Primitive, BinaryType.Primitive,
             BinaryType.String, BinaryType.String, BinaryType.PrimitiveArray,
             BinaryType.SystemClass, BinaryType.SystemClass, BinaryType.SystemClass, BinaryType.SystemClass,
             BinaryType.SystemClass, BinaryType.SystemClass);
-        output.Write((byte)PrimitiveType.Int32);
-        output.Write((byte)PrimitiveType.Int32);
-        output.Write((byte)PrimitiveType.Boolean);
-        output.Write((byte)PrimitiveType.Boolean);
-        output.Write((byte)PrimitiveType.Int32);
+        output.Byte((byte)PrimitiveType.Int32);
+        output.Byte((byte)PrimitiveType.Int32);
+        output.Byte((byte)PrimitiveType.Boolean);
+        output.Byte((byte)PrimitiveType.Boolean);
+        output.Byte((byte)PrimitiveType.Int32);
         for (int i = 0; i < 4; i++)
         {
-            output.Write(SaveTypeNames.IntListArray);
+            output.String(SaveTypeNames.IntListArray);
         }
-        output.Write(SaveTypeNames.StringList);
-        output.Write(SaveTypeNames.StringList);
-        output.Write(LibraryId);
+        output.String(SaveTypeNames.StringList);
+        output.String(SaveTypeNames.StringList);
+        output.Int(LibraryId);
+    }
 
-        output.Write(data.lanindex);
-        output.Write(data.coins);
-        output.Write(data.sound);
-        output.Write(data.rate);
+    private void WriteRootValues(SavesValuesData data)
+    {
+        output.Int(data.lanindex);
+        output.Int(data.coins);
+        output.Bool(data.sound);
+        output.Bool(data.rate);
         WriteStringMember(data.game_name);
         WriteStringMember(data.getInternetButton);
         WriteReferenceMember(data.progress_ended_levels);
@@ -122,16 +136,16 @@ internal sealed class SaveNrbfWriter
                 WriteListArray(lists);
                 break;
             case List<int> list:
-                WriteListHeader(list, ref intListClassId, SaveTypeNames.IntList, BinaryType.PrimitiveArray);
+                WriteListHeader(list, ref intListClassId, IntListClass);
                 WriteReferenceMember(list.Capacity == 0 ? EmptyIntItems : new IntItems(list));
-                output.Write(list.Count);
-                output.Write(ListVersion);
+                output.Int(list.Count);
+                output.Int(ListVersion);
                 break;
             case List<string?> list:
-                WriteListHeader(list, ref stringListClassId, SaveTypeNames.StringList, BinaryType.StringArray);
+                WriteListHeader(list, ref stringListClassId, StringListClass);
                 WriteReferenceMember(list.Capacity == 0 ? EmptyStringItems : new StringItems(list));
-                output.Write(list.Count);
-                output.Write(ListVersion);
+                output.Int(list.Count);
+                output.Int(ListVersion);
                 break;
             case IntItems items:
                 WriteIntItems(items);
@@ -153,42 +167,52 @@ internal sealed class SaveNrbfWriter
         }
     }
 
-    private void WriteListHeader(object list, ref int classId, string typeName, BinaryType itemsType)
+    // A list class description after its id: name, members and their types. Constant per element type.
+    private static readonly byte[] IntListClass = EncodeListClass(SaveTypeNames.IntList, BinaryType.PrimitiveArray);
+    private static readonly byte[] StringListClass = EncodeListClass(SaveTypeNames.StringList, BinaryType.StringArray);
+
+    private static byte[] EncodeListClass(string typeName, BinaryType itemsType)
+    {
+        using var buffer = new NrbfBuffer(512);
+        buffer.String(typeName);
+        buffer.Int(SaveTypeNames.ListMembers.Length);
+        foreach (var name in SaveTypeNames.ListMembers)
+        {
+            buffer.String(name);
+        }
+        buffer.Byte((byte)itemsType);
+        buffer.Byte((byte)BinaryType.Primitive);
+        buffer.Byte((byte)BinaryType.Primitive);
+        if (itemsType == BinaryType.PrimitiveArray)
+        {
+            buffer.Byte((byte)PrimitiveType.Int32);
+        }
+        buffer.Byte((byte)PrimitiveType.Int32);
+        buffer.Byte((byte)PrimitiveType.Int32);
+        return buffer.Written.ToArray();
+    }
+
+    private void WriteListHeader(object list, ref int classId, byte[] classDescription)
     {
         int id = ids[list];
         if (classId != 0)
         {
             Kind(RecordKind.ClassWithId);
-            output.Write(id);
-            output.Write(classId);
+            output.Int(id);
+            output.Int(classId);
             return;
         }
         classId = id;
         Kind(RecordKind.SystemClassWithMembersAndTypes);
-        output.Write(id);
-        output.Write(typeName);
-        output.Write(SaveTypeNames.ListMembers.Length);
-        foreach (var name in SaveTypeNames.ListMembers)
-        {
-            output.Write(name);
-        }
-        Bytes(itemsType, BinaryType.Primitive, BinaryType.Primitive);
-        if (itemsType == BinaryType.PrimitiveArray)
-        {
-            output.Write((byte)PrimitiveType.Int32);
-        }
-        output.Write((byte)PrimitiveType.Int32);
-        output.Write((byte)PrimitiveType.Int32);
+        output.Int(id);
+        output.Raw(classDescription);
     }
 
     private void WritePrimitiveArray(object array, ReadOnlySpan<int> values)
     {
         ArrayHeader(RecordKind.ArraySinglePrimitive, array, values.Length);
-        output.Write((byte)PrimitiveType.Int32);
-        foreach (int v in values)
-        {
-            output.Write(v);
-        }
+        output.Byte((byte)PrimitiveType.Int32);
+        output.Ints(values);
     }
 
     /// <summary>
@@ -200,15 +224,9 @@ internal sealed class SaveNrbfWriter
     {
         var list = items.List;
         ArrayHeader(RecordKind.ArraySinglePrimitive, items, list.Capacity);
-        output.Write((byte)PrimitiveType.Int32);
-        foreach (int v in list)
-        {
-            output.Write(v);
-        }
-        for (int i = list.Count; i < list.Capacity; i++)
-        {
-            output.Write(0);
-        }
+        output.Byte((byte)PrimitiveType.Int32);
+        output.Ints(CollectionsMarshal.AsSpan(list));
+        output.Zeros((list.Capacity - list.Count) * sizeof(int));
     }
 
     // Slots past the count of a string list are null: the runtime clears them on removal.
@@ -216,7 +234,7 @@ internal sealed class SaveNrbfWriter
     {
         var list = items.List;
         ArrayHeader(RecordKind.ArraySingleString, items, list.Capacity);
-        foreach (var s in list)
+        foreach (var s in CollectionsMarshal.AsSpan(list))
         {
             if (s is null)
             {
@@ -235,12 +253,12 @@ internal sealed class SaveNrbfWriter
     private void WriteListArray(List<int>?[] lists)
     {
         Kind(RecordKind.BinaryArray);
-        output.Write(ids[lists]);
-        output.Write((byte)BinaryArrayKind.Single);
-        output.Write(1);
-        output.Write(lists.Length);
-        output.Write((byte)BinaryType.SystemClass);
-        output.Write(SaveTypeNames.IntList);
+        output.Int(ids[lists]);
+        output.Byte((byte)BinaryArrayKind.Single);
+        output.Int(1);
+        output.Int(lists.Length);
+        output.Byte((byte)BinaryType.SystemClass);
+        output.String(SaveTypeNames.IntList);
         foreach (var list in lists)
         {
             if (list is null)
@@ -259,8 +277,8 @@ internal sealed class SaveNrbfWriter
     private void ArrayHeader(RecordKind kind, object array, int length)
     {
         Kind(kind);
-        output.Write(ids[array]);
-        output.Write(length);
+        output.Int(ids[array]);
+        output.Int(length);
     }
 
     private void WriteStringMember(string? value)
@@ -272,15 +290,15 @@ internal sealed class SaveNrbfWriter
         else if (ids.TryGetValue(value, out int id))
         {
             Kind(RecordKind.MemberReference);
-            output.Write(id);
+            output.Int(id);
         }
         else
         {
             id = nextId++;
             ids.Add(value, id);
             Kind(RecordKind.BinaryObjectString);
-            output.Write(id);
-            output.Write(value);
+            output.Int(id);
+            output.String(value);
         }
     }
 
@@ -298,7 +316,7 @@ internal sealed class SaveNrbfWriter
             pending.Enqueue(value);
         }
         Kind(RecordKind.MemberReference);
-        output.Write(id);
+        output.Int(id);
     }
 
     private void FlushNulls()
@@ -314,23 +332,23 @@ internal sealed class SaveNrbfWriter
         else if (pendingNulls < 256)
         {
             Kind(RecordKind.ObjectNullMultiple256);
-            output.Write((byte)pendingNulls);
+            output.Byte((byte)pendingNulls);
         }
         else
         {
             Kind(RecordKind.ObjectNullMultiple);
-            output.Write(pendingNulls);
+            output.Int(pendingNulls);
         }
         pendingNulls = 0;
     }
 
-    private void Kind(RecordKind kind) => output.Write((byte)kind);
+    private void Kind(RecordKind kind) => output.Byte((byte)kind);
 
     private void Bytes(params ReadOnlySpan<BinaryType> types)
     {
         foreach (var t in types)
         {
-            output.Write((byte)t);
+            output.Byte((byte)t);
         }
     }
 
