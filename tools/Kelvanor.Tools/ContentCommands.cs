@@ -148,9 +148,9 @@ public static class ContentCommands
             string? resources = null, addon = null;
             ushort key;
             string? root = ContentSource.FindContentRoot(args["--content"]);
-            if (gameName == SourceGame.MainGame && args["--resources"] is string given_resources)
+            if (gameName == SourceGame.MainGame && args["--resources"] is string resourcesOption)
             {
-                resources = given_resources;
+                resources = resourcesOption;
                 key = given ?? GameSettings.MainGameKey;
             }
             else if (gameName != SourceGame.MainGame && File.Exists(gameName))
