@@ -164,14 +164,29 @@ public sealed class ContentBuildTests : IDisposable
         Assert.Equal(stored, File.ReadAllText(file));
     }
 
-    [Fact]
-    public void The_levels_next_to_the_built_game_are_what_content_makes_today()
+    // tests/Kelvanor.Tests/bin/CONFIG/TFM/ -> the repository, and the game's output folder beside it.
+    private static (string Repo, string GameOutput) Checkout()
     {
-        // tests/Kelvanor.Tests/bin/CONFIG/TFM/ -> src/Kelvanor.Desktop/bin/CONFIG/TFM/Resources
         var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string tfm = output.Name, config = output.Parent!.Name;
         string repo = output.Parent.Parent!.Parent!.Parent!.Parent!.FullName;
-        string built = Path.Combine(repo, "src", "Kelvanor.Desktop", "bin", config, tfm, "Resources");
+        return (repo, Path.Combine(repo, "src", "Kelvanor.Desktop", "bin", config, tfm));
+    }
+
+    [Fact]
+    public void The_built_game_reads_every_level_of_content_in_every_language_as_written()
+    {
+        var (repo, gameOutput) = Checkout();
+        string content = Path.Combine(repo, "content");
+
+        AssertReadsBackAsSources(content, Game(content, "main"), GameSettings.MainGameKey, Path.Combine(gameOutput, "Resources"), null);
+    }
+
+    [Fact]
+    public void The_levels_next_to_the_built_game_are_what_content_makes_today()
+    {
+        var (repo, gameOutput) = Checkout();
+        string built = Path.Combine(gameOutput, "Resources");
         string fresh = Path.Combine(scratch, "Resources");
         Assert.True(Directory.Exists(built), "the desktop build writes " + built);
 
