@@ -41,7 +41,7 @@ public static class GameChoiceScene
         list.name = "Catalogue";
 
         var main = MakeEntry(content, BuiltInGameButton, out var mainParts);
-        main.GetComponent<Image>()!.color = Theme.Accent;
+        main.GetComponent<Image>()!.color = Theme.MainGameFill;
         mainParts.button.onClick.AddListener(click.SoundForButton);
         mainParts.button.onClick.AddListener(controller.Game_Main);
         mainParts.korsina.SetActive(false);
