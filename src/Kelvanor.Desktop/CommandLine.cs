@@ -1,0 +1,119 @@
+using System.Globalization;
+
+namespace Kelvanor.Desktop;
+
+/// <summary>What the game was asked to do on its command line.</summary>
+internal sealed record DesktopOptions
+{
+    public string? DataDir { get; init; }
+    public string? ContentUrl { get; init; }
+    public int? Seed { get; init; }
+    public bool Headless { get; init; }
+    public string? Script { get; init; }
+    public string? ScreenshotDir { get; init; }
+    public string? LogFile { get; init; }
+    public int? Scene { get; init; }
+    public int? Lang { get; init; }
+    public int? Level { get; init; }
+    public bool Help { get; init; }
+}
+
+internal static class CommandLine
+{
+    public const string Usage =
+        "usage: Kelvanor.Desktop [--data-dir DIR] [--content-url URL] [--seed N] [--headless]\n" +
+        "                        [--script FILE] [--screenshot-dir DIR] [--log FILE]\n" +
+        "                        [--scene N [--lang I] [--level L]]";
+
+    /// <summary>Reads the arguments; on a mistake returns null and one line that names it.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new DesktopOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            if (name is "--help" or "-h")
+            {
+                o = o with { Help = true };
+                continue;
+            }
+            if (name == "--headless")
+            {
+                o = o with { Headless = true };
+                continue;
+            }
+            if (name is not ("--data-dir" or "--content-url" or "--seed" or "--script" or "--screenshot-dir"
+                or "--log" or "--scene" or "--lang" or "--level"))
+            {
+                error = $"unknown option '{name}'";
+                return null;
+            }
+            if (i + 1 >= args.Count || args[i + 1].Length == 0)
+            {
+                error = $"option {name} needs a value";
+                return null;
+            }
+            string value = args[++i];
+            switch (name)
+            {
+                case "--data-dir": o = o with { DataDir = value }; break;
+                case "--script": o = o with { Script = value }; break;
+                case "--screenshot-dir": o = o with { ScreenshotDir = value }; break;
+                case "--log": o = o with { LogFile = value }; break;
+                case "--content-url":
+                    if (!Uri.TryCreate(value, UriKind.Absolute, out var uri)
+                        || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+                        || !value.EndsWith('/'))
+                    {
+                        error = $"--content-url must be an http or https address ending with '/', not '{value}'";
+                        return null;
+                    }
+                    o = o with { ContentUrl = value };
+                    break;
+                case "--seed":
+                    if (!TryInt(value, int.MinValue, int.MaxValue, out int seed))
+                    {
+                        error = $"--seed must be a whole number, not '{value}'";
+                        return null;
+                    }
+                    o = o with { Seed = seed };
+                    break;
+                case "--scene":
+                    if (!TryInt(value, 0, 4, out int scene))
+                    {
+                        error = $"--scene must be a build index from 0 to 4, not '{value}'";
+                        return null;
+                    }
+                    o = o with { Scene = scene };
+                    break;
+                case "--lang":
+                    if (!TryInt(value, 0, 6, out int lang))
+                    {
+                        error = $"--lang must be a language index from 0 to 6, not '{value}'";
+                        return null;
+                    }
+                    o = o with { Lang = lang };
+                    break;
+                case "--level":
+                    if (!TryInt(value, 0, int.MaxValue, out int level))
+                    {
+                        error = $"--level must be a level number of 0 or more, not '{value}'";
+                        return null;
+                    }
+                    o = o with { Level = level };
+                    break;
+            }
+        }
+        if ((o.Lang is not null || o.Level is not null) && o.Scene is null)
+        {
+            error = "--lang and --level go with --scene";
+            return null;
+        }
+        return o;
+    }
+
+    private static bool TryInt(string text, int min, int max, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value)
+        && value >= min && value <= max;
+}

@@ -1,0 +1,220 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Kelvanor.Platform;
+using Kelvanor.Platform.Automation;
+using Raylib_cs;
+
+namespace Kelvanor.Desktop;
+
+/// <summary>
+/// The Raylib window: runs the world's frames in real time, feeds it the mouse and the back key,
+/// and draws only when something visible may have changed. At rest it polls input a few dozen
+/// times a second and sleeps, which keeps a software renderer's idle cost near zero.
+/// </summary>
+internal sealed class GameWindow : IScriptHost, IDisposable
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const int MinWidth = 270;
+    public const int MinHeight = 480;
+
+    private const double ActivePeriod = 1.0 / 60.0;
+
+    /// <summary>How often input is polled while nothing moves.</summary>
+    private const double IdlePeriod = 1.0 / 30.0;
+
+    /// <summary>A window uncovered by another is not told to us; a rare full redraw repairs it.</summary>
+    private const double RefreshPeriod = 1.0;
+
+    private const float MaxFrameSeconds = 0.1f;
+
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly Renderer renderer;
+    private readonly FontAtlas fonts;
+    private double lastFrameAt;
+    private double lastDrawAt = double.NegativeInfinity;
+    private long drawnVersion = -1;
+    private bool drawnFocused;
+    private bool forceDraw = true;
+    private bool firstFrameLogged;
+
+    public GameWindow(World world, Task<FontAtlas.Raster?[]> fontRaster)
+    {
+        World = world;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Kelvanor");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        FitToScreen();
+        fonts = FontAtlas.Finish(fontRaster.GetAwaiter().GetResult());
+        renderer = new Renderer(fonts);
+    }
+
+    public World World { get; }
+
+    public bool CanScreenshot => true;
+
+    public int FramesDrawn { get; private set; }
+
+    public long FramesRun { get; private set; }
+
+    /// <summary>Scales the window for the screen's DPI and keeps it within a small screen's height.</summary>
+    private static void FitToScreen()
+    {
+        Vector2 dpi = Raylib.GetWindowScaleDPI();
+        float scale = dpi.X > 0.5f ? dpi.X : 1f;
+        int width = (int)(DefaultWidth * scale), height = (int)(DefaultHeight * scale);
+        int monitor = Raylib.GetCurrentMonitor();
+        int screenHeight = Raylib.GetMonitorHeight(monitor);
+        if (screenHeight > 0 && height > screenHeight * 0.9f)
+        {
+            height = Math.Max(MinHeight, (int)(screenHeight * 0.9f));
+            width = height * 9 / 16;
+        }
+        Raylib.SetWindowMinSize((int)(MinWidth * scale), (int)(MinHeight * scale));
+        if (width != DefaultWidth || height != DefaultHeight)
+            Raylib.SetWindowSize(width, height);
+    }
+
+    private CanvasView View => CanvasView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>Plays until the window closes or the game quits.</summary>
+    public void Run()
+    {
+        while (!Raylib.WindowShouldClose() && !World.QuitRequested)
+        {
+            bool drew = Step(capture: null);
+            Pace(drew || World.IsAnimating ? ActivePeriod : IdleSleep());
+        }
+    }
+
+    /// <summary>A script's frame: the same step, paced at the active rate so game time follows real time.</summary>
+    public float Frame()
+    {
+        double before = World.time;
+        Step(capture: null);
+        Pace(ActivePeriod);
+        return (float)(World.time - before);
+    }
+
+    public bool Screenshot(string path, out string reason)
+    {
+        reason = "";
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason = $"cannot make the folder: {e.Message}";
+            return false;
+        }
+        bool saved = false;
+        forceDraw = true;
+        Step(capture: () =>
+        {
+            Raylib_cs.Image image = Raylib.LoadImageFromScreen();
+            saved = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+        });
+        if (!saved)
+            reason = $"could not write {path}";
+        return saved;
+    }
+
+    /// <summary>Input, one world frame, then a draw when needed; true when it drew.</summary>
+    private bool Step(Action? capture)
+    {
+        HandleInput();
+
+        double now = clock.Elapsed.TotalSeconds;
+        float dt = (float)Math.Min(now - lastFrameAt, MaxFrameSeconds);
+        lastFrameAt = now;
+        World.Frame(dt);
+        FramesRun++;
+
+        bool focused = Raylib.IsWindowFocused();
+        bool draw = forceDraw || capture is not null
+            || World.VisualVersion != drawnVersion
+            || World.IsAnimating
+            || focused != drawnFocused
+            || now - lastDrawAt >= RefreshPeriod;
+        if (!draw)
+        {
+            // EndDrawing polls input; a frame that skips it must poll by itself.
+            Raylib.PollInputEvents();
+            return false;
+        }
+
+        Raylib.BeginDrawing();
+        renderer.Draw(World, View);
+        if (capture is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            capture();
+        }
+        Raylib.EndDrawing();
+        FramesDrawn++;
+        drawnVersion = World.VisualVersion;
+        drawnFocused = focused;
+        lastDrawAt = now;
+        forceDraw = false;
+        if (!firstFrameLogged)
+        {
+            firstFrameLogged = true;
+            double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            GameLog.Info(string.Create(CultureInfo.InvariantCulture, $"first frame drawn {ms:F0} ms after process start"));
+        }
+        return true;
+    }
+
+    private void HandleInput()
+    {
+        if (Raylib.IsWindowResized())
+            forceDraw = true;
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back))
+            World.PressBack();
+
+        bool down = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool up = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (!down && !up)
+            return;
+        forceDraw = true;
+        Vector2? at = View.ToCanvas(Raylib.GetMousePosition());
+        if (down && at is { } p)
+            World.PointerDown(p.X, p.Y);
+        if (up)
+        {
+            // Released on the bars: up far outside the canvas, so a pressed button lets go without a click.
+            Vector2 q = at ?? new Vector2(-1e6f, -1e6f);
+            World.PointerUp(q.X, q.Y);
+        }
+    }
+
+    /// <summary>Seconds to sleep at rest: until the next timer is due, at most one idle period.</summary>
+    private double IdleSleep()
+    {
+        if (World.NextTimerDue is { } due)
+            return Math.Clamp(due - World.time, 0, IdlePeriod);
+        return IdlePeriod;
+    }
+
+    private void Pace(double period)
+    {
+        double elapsed = clock.Elapsed.TotalSeconds - lastFrameAt;
+        double rest = period - elapsed;
+        if (rest > 0.0005)
+            Thread.Sleep(TimeSpan.FromSeconds(rest));
+    }
+
+    public void Dispose()
+    {
+        renderer.Dispose();
+        fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+}

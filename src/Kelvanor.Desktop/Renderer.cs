@@ -1,0 +1,238 @@
+using System.Numerics;
+using System.Text;
+using Kelvanor.Platform;
+using Raylib_cs;
+using GameColor = Kelvanor.Platform.Color;
+using GameImage = Kelvanor.Platform.Image;
+using RlColor = Raylib_cs.Color;
+
+namespace Kelvanor.Desktop;
+
+/// <summary>
+/// Draws the open scene: every active object in child order, and on each its picture or colour
+/// (with shadow), outline, slider and label, scaled from the canvas into the window.
+/// </summary>
+internal sealed class Renderer : IDisposable
+{
+    private static readonly RlColor Bars = new(24, 24, 28, 255);
+    private static readonly RlColor CanvasBackground = new(255, 255, 255, 255);
+
+    private readonly FontAtlas fonts;
+    private readonly TextureCache textures = new();
+    private readonly ShapeShader shapes = new();
+    private readonly List<string> lines = [];
+    private readonly StringBuilder lineBuilder = new();
+
+    public Renderer(FontAtlas fonts)
+    {
+        this.fonts = fonts;
+        if (!shapes.Valid)
+            GameLog.Error("renderer: the rounded-shape shader did not compile; corners are drawn square");
+    }
+
+    public int TextureCount => textures.Count;
+
+    /// <summary>Draws one whole frame of <paramref name="world"/> into the current render target.</summary>
+    public void Draw(World world, CanvasView view)
+    {
+        Raylib.ClearBackground(Bars);
+        Vector2 origin = view.ToWindow(0, 0);
+        int x = (int)MathF.Round(origin.X);
+        int y = (int)MathF.Round(origin.Y);
+        int w = (int)MathF.Round(CanvasView.Width * view.Scale);
+        int h = (int)MathF.Round(CanvasView.Height * view.Scale);
+        Raylib.DrawRectangle(x, y, w, h, CanvasBackground);
+        Raylib.BeginScissorMode(x, y, w, h);
+        foreach (GameObject obj in world.ActiveObjectsInDrawOrder())
+            DrawObject(obj, view);
+        Raylib.EndScissorMode();
+    }
+
+    private void DrawObject(GameObject obj, CanvasView view)
+    {
+        float alpha = obj.transform.worldAlpha;
+        if (alpha <= 0.001f)
+            return;
+        Rect r = obj.transform.worldRect;
+        var rect = new Rectangle(view.OffsetX + r.x * view.Scale, view.OffsetY + r.y * view.Scale, r.width * view.Scale, r.height * view.Scale);
+        float scale = view.Scale * obj.transform.worldScale.Y;
+
+        var image = obj.GetComponent<GameImage>();
+        if (image is { enabled: true })
+        {
+            var button = obj.GetComponent<Button>();
+            GameColor tint = image.color;
+            if (button is { isPressed: true, interactable: true })
+                tint = tint with { r = tint.r * 0.8f, g = tint.g * 0.8f, b = tint.b * 0.8f };
+            DrawImage(image, rect, scale, tint, alpha);
+        }
+
+        var outline = obj.GetComponent<Outline>();
+        if (outline is { enabled: true } && outline.width > 0)
+        {
+            float radius = (image?.cornerRadius ?? 0) * scale;
+            float width = outline.width * scale;
+            DrawRounded(rect, radius, 1f, width, ToRaylib(outline.color, alpha), grow: width);
+        }
+
+        var slider = obj.GetComponent<Slider>();
+        if (slider is { enabled: true })
+            DrawSlider(slider, rect, alpha);
+
+        var label = obj.GetComponent<Label>();
+        if (label is { enabled: true } && label.text.Length > 0)
+            DrawLabel(label, rect, scale, alpha);
+    }
+
+    private void DrawImage(GameImage image, Rectangle rect, float scale, GameColor tint, float alpha)
+    {
+        float radius = image.cornerRadius * scale;
+        if (image.shadowColor.a > 0)
+        {
+            float soft = MathF.Max(1f, image.shadowSoftness * scale);
+            var shadowRect = new Rectangle(rect.X + image.shadowOffset.X * scale, rect.Y + image.shadowOffset.Y * scale, rect.Width, rect.Height);
+            DrawRounded(shadowRect, radius + soft * 0.5f, soft, 0, ToRaylib(image.shadowColor, alpha), grow: soft);
+        }
+
+        RlColor color = ToRaylib(tint, alpha);
+        if (color.A == 0)
+            return;
+        Texture2D? texture = image.sprite is null ? null : textures.Get(image.sprite);
+        if (texture is not { } tex)
+        {
+            DrawRounded(rect, radius, 1f, 0, color, grow: 0);
+            return;
+        }
+
+        Rectangle dest = image.preserveAspect ? Fit(rect, tex.Width, tex.Height) : rect;
+        var source = new Rectangle(0, 0, tex.Width, tex.Height);
+        if (radius <= 0.5f || !shapes.Valid)
+        {
+            Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0, color);
+            return;
+        }
+        shapes.Draw(dest, radius, 1f, 0, () => Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0, color));
+    }
+
+    /// <summary>A solid rounded shape; <paramref name="grow"/> widens the quad for soft edges and outer rings.</summary>
+    private void DrawRounded(Rectangle shape, float radius, float softness, float ring, RlColor color, float grow)
+    {
+        if (color.A == 0)
+            return;
+        if (!shapes.Valid || (radius <= 0.5f && softness <= 1f && ring <= 0))
+        {
+            if (ring > 0)
+                Raylib.DrawRectangleLinesEx(Grow(shape, ring), ring, color);
+            else
+                Raylib.DrawRectangleRec(shape, color);
+            return;
+        }
+        // The ring is measured outward from the shape's edge, so its quad grows by the ring width.
+        Rectangle quad = Grow(shape, grow + softness);
+        shapes.Draw(shape, radius, softness, ring, () => Raylib.DrawRectangleRec(quad, color));
+    }
+
+    private void DrawSlider(Slider slider, Rectangle rect, float alpha)
+    {
+        float radius = rect.Height / 2f;
+        DrawRounded(rect, radius, 1f, 0, ToRaylib(slider.backgroundColor, alpha), 0);
+        float fill = Math.Clamp(slider.normalizedValue, 0f, 1f);
+        if (fill <= 0)
+            return;
+        var filled = new Rectangle(rect.X, rect.Y, MathF.Max(rect.Height, rect.Width * fill), rect.Height);
+        DrawRounded(filled, radius, 1f, 0, ToRaylib(slider.fillColor, alpha), 0);
+    }
+
+    private void DrawLabel(Label label, Rectangle rect, float scale, float alpha)
+    {
+        float size = label.fontSize * scale;
+        if (size < 1f)
+            return;
+        RlColor color = ToRaylib(label.color, alpha);
+        if (color.A == 0)
+            return;
+        Font font = fonts.For(size);
+        float spacing = 0f;
+        float lineHeight = size * 1.15f;
+        BreakLines(label.text, font, size, spacing, label.wrap ? rect.Width : float.PositiveInfinity);
+
+        float total = lines.Count * lineHeight;
+        float y = label.verticalAlignment switch
+        {
+            TextVAlign.Top => rect.Y,
+            TextVAlign.Bottom => rect.Y + rect.Height - total,
+            _ => rect.Y + (rect.Height - total) / 2f,
+        };
+        float top = y + (lineHeight - size) / 2f;
+        foreach (string line in lines)
+        {
+            float width = Raylib.MeasureTextEx(font, line, size, spacing).X;
+            float x = label.alignment switch
+            {
+                TextAlign.Left => rect.X,
+                TextAlign.Right => rect.X + rect.Width - width,
+                _ => rect.X + (rect.Width - width) / 2f,
+            };
+            var at = new Vector2(MathF.Round(x), MathF.Round(top));
+            Raylib.DrawTextEx(font, line, at, size, spacing, color);
+            if (label.bold)
+                Raylib.DrawTextEx(font, line, at + new Vector2(MathF.Max(1f, size / 28f), 0), size, spacing, color);
+            top += lineHeight;
+        }
+    }
+
+    /// <summary>Fills <see cref="lines"/>: each text line, broken greedily at spaces to fit <paramref name="maxWidth"/>.</summary>
+    private void BreakLines(string text, Font font, float size, float spacing, float maxWidth)
+    {
+        lines.Clear();
+        foreach (string paragraph in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
+        {
+            if (float.IsPositiveInfinity(maxWidth) || Raylib.MeasureTextEx(font, paragraph, size, spacing).X <= maxWidth)
+            {
+                lines.Add(paragraph);
+                continue;
+            }
+            lineBuilder.Clear();
+            foreach (string word in paragraph.Split(' '))
+            {
+                if (lineBuilder.Length == 0)
+                {
+                    lineBuilder.Append(word);
+                    continue;
+                }
+                string candidate = lineBuilder + " " + word;
+                if (Raylib.MeasureTextEx(font, candidate, size, spacing).X <= maxWidth)
+                {
+                    lineBuilder.Append(' ').Append(word);
+                    continue;
+                }
+                lines.Add(lineBuilder.ToString());
+                lineBuilder.Clear().Append(word);
+            }
+            lines.Add(lineBuilder.ToString());
+        }
+    }
+
+    private static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+
+    /// <summary>The largest rectangle of the picture's proportions centred in <paramref name="r"/>.</summary>
+    internal static Rectangle Fit(Rectangle r, int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+            return r;
+        float s = MathF.Min(r.Width / width, r.Height / height);
+        float w = width * s, h = height * s;
+        return new Rectangle(r.X + (r.Width - w) / 2f, r.Y + (r.Height - h) / 2f, w, h);
+    }
+
+    internal static RlColor ToRaylib(GameColor c, float alpha) => new(
+        ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a * alpha));
+
+    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        shapes.Dispose();
+    }
+}

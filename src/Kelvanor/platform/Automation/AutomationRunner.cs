@@ -1,0 +1,241 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Kelvanor.Platform.Automation;
+
+/// <summary>What a script runs against: a world and a way to advance it, with or without a window.</summary>
+public interface IScriptHost
+{
+    World World { get; }
+
+    /// <summary>Runs one frame (and draws it, in a window); returns the game seconds it advanced.</summary>
+    float Frame();
+
+    /// <summary>Writes the current frame to <paramref name="path"/>; false with a reason when it cannot.</summary>
+    bool Screenshot(string path, out string reason);
+
+    /// <summary>False where there is nothing to capture (headless); screenshot steps are then skipped.</summary>
+    bool CanScreenshot { get; }
+}
+
+/// <summary>The outcome of a script: null error when every step passed; notes for skipped steps.</summary>
+public sealed record ScriptResult(ScriptError? Error, IReadOnlyList<string> Notes)
+{
+    public bool Passed => Error is null;
+}
+
+/// <summary>
+/// Runs automation steps against a host, after a first frame. A tap, click or back key is followed by one frame, as a
+/// real input always is, so the frame that handles it (a requested scene switch, say) has run
+/// before the next step looks. The first failing step ends the run.
+/// </summary>
+public sealed class AutomationRunner(IScriptHost host, string screenshotDir)
+{
+    private readonly List<string> notes = [];
+
+    public static ScriptResult RunText(IScriptHost host, string script, string screenshotDir)
+    {
+        var (steps, error) = AutomationScript.Parse(script);
+        return error is not null ? new ScriptResult(error, []) : new AutomationRunner(host, screenshotDir).Run(steps);
+    }
+
+    /// <summary>Runs the first frame (the opened scene starts), then the steps in order.</summary>
+    public ScriptResult Run(IReadOnlyList<ScriptStep> steps)
+    {
+        host.Frame();
+        foreach (ScriptStep step in steps)
+        {
+            string? reason;
+            try
+            {
+                reason = RunStep(step);
+            }
+            catch (Exception e)
+            {
+                reason = $"failed: {e.GetType().Name}: {e.Message}";
+            }
+            if (reason is not null)
+                return new ScriptResult(new ScriptError(step.Line, step.Source, reason), notes);
+        }
+        return new ScriptResult(null, notes);
+    }
+
+    private World World => host.World;
+
+    /// <summary>Null when the step passed, else why it failed.</summary>
+    private string? RunStep(ScriptStep step)
+    {
+        switch (step)
+        {
+            case TapStep tap:
+                return Tap(tap);
+
+            case ClickStep click:
+                World.TapAt(click.X, click.Y);
+                host.Frame();
+                return null;
+
+            case BackKeyStep:
+                World.PressBack();
+                host.Frame();
+                return null;
+
+            case WaitStep wait:
+                double passed = 0;
+                while (passed < wait.Seconds - 1e-6 && !World.QuitRequested)
+                    passed += host.Frame();
+                return null;
+
+            case FramesStep frames:
+                for (int i = 0; i < frames.Count && !World.QuitRequested; i++)
+                    host.Frame();
+                return null;
+
+            case ExpectSceneStep scene:
+                int open = World.activeScene.buildIndex;
+                return open == scene.BuildIndex ? null : $"the open scene is {open.ToString(CultureInfo.InvariantCulture)}";
+
+            case ExpectTextStep expect:
+                return ShowsText(expect.Text) ? null : $"no active label shows it; shown: {ShownTexts()}";
+
+            case WaitForTextStep waitFor:
+                var clock = Stopwatch.StartNew();
+                while (!ShowsText(waitFor.Text))
+                {
+                    if (clock.Elapsed.TotalSeconds >= waitFor.TimeoutSeconds)
+                        return $"not shown after {waitFor.TimeoutSeconds.ToString(CultureInfo.InvariantCulture)} s; shown: {ShownTexts()}";
+                    if (World.QuitRequested)
+                        return "the game quit before it was shown";
+                    host.Frame();
+                }
+                return null;
+
+            case ScreenshotStep shot:
+                if (!host.CanScreenshot)
+                {
+                    notes.Add($"line {shot.Line.ToString(CultureInfo.InvariantCulture)}: {shot.Source}: skipped, no window in headless mode");
+                    return null;
+                }
+                string path = Path.Combine(screenshotDir, shot.Name + ".png");
+                return host.Screenshot(path, out string why) ? null : why;
+
+            default:
+                return $"no runner for {step.GetType().Name}";
+        }
+    }
+
+    private string? Tap(TapStep tap)
+    {
+        var matches = MatchingButtons(tap.Target, tap.ByName);
+        if (matches.Count < tap.Nth)
+        {
+            return matches.Count == 0
+                ? $"no active, interactable button {(tap.ByName ? "named" : "shows")} '{tap.Target}'"
+                : $"only {matches.Count.ToString(CultureInfo.InvariantCulture)} matching button(s)";
+        }
+        Button button = matches[tap.Nth - 1];
+        var centre = button.transform.worldRect.center;
+        TapResult result = World.TapAt(centre.X, centre.Y);
+        host.Frame();
+        if (result.button == button && result.clicked)
+            return null;
+        return result.hit is null
+            ? "nothing catches taps at its centre"
+            : $"its centre is covered by '{result.hit.name}'";
+    }
+
+    /// <summary>Active, interactable buttons in draw order that show the text (or bear the name).</summary>
+    public List<Button> MatchingButtons(string target, bool byName)
+    {
+        var found = new List<Button>();
+        string wanted = Normalize(target);
+        foreach (GameObject obj in World.ActiveObjectsInDrawOrder())
+        {
+            var button = obj.GetComponent<Button>();
+            if (button is not { enabled: true, interactable: true } || !obj.activeInHierarchy)
+                continue;
+            bool match = byName ? obj.name == target : ButtonShows(button, wanted);
+            if (match)
+                found.Add(button);
+        }
+        return found;
+    }
+
+    /// <summary>
+    /// A label inside the button shows the text, or one beside it: under the button's parent but
+    /// not inside another button (the entry a template copy makes: a button and its caption).
+    /// </summary>
+    private static bool ButtonShows(Button button, string wanted)
+    {
+        foreach (GameObject o in button.gameObject.SelfAndDescendants())
+        {
+            if (LabelShows(o, wanted))
+                return true;
+        }
+        GameObject? parent = button.gameObject.parent;
+        if (parent is null)
+            return false;
+        foreach (GameObject sibling in parent.Children)
+        {
+            if (sibling == button.gameObject || sibling.GetComponentInChildren<Button>() is not null)
+                continue;
+            foreach (GameObject o in sibling.SelfAndDescendants())
+            {
+                if (LabelShows(o, wanted))
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool LabelShows(GameObject o, string wanted) =>
+        o.activeInHierarchy && o.GetComponent<Label>() is { enabled: true } label && Normalize(label.text) == wanted;
+
+    private bool ShowsText(string text)
+    {
+        string wanted = Normalize(text);
+        foreach (GameObject o in World.ActiveObjectsInDrawOrder())
+        {
+            if (LabelShows(o, wanted))
+                return true;
+        }
+        return false;
+    }
+
+    private string ShownTexts()
+    {
+        var shown = new List<string>();
+        foreach (GameObject o in World.ActiveObjectsInDrawOrder())
+        {
+            if (o.activeInHierarchy && o.GetComponent<Label>() is { enabled: true } label && label.text.Length > 0)
+                shown.Add("\"" + Normalize(label.text) + "\"");
+            if (shown.Count == 12)
+            {
+                shown.Add("...");
+                break;
+            }
+        }
+        return shown.Count == 0 ? "none" : string.Join(", ", shown);
+    }
+
+    /// <summary>Text as displayed: line breaks and runs of spaces read as one space.</summary>
+    internal static string Normalize(string text)
+    {
+        var sb = new StringBuilder(text.Length);
+        bool space = false;
+        foreach (char c in text.Trim())
+        {
+            if (char.IsWhiteSpace(c))
+            {
+                space = true;
+                continue;
+            }
+            if (space && sb.Length > 0)
+                sb.Append(' ');
+            space = false;
+            sb.Append(c);
+        }
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,275 @@
+using System.Globalization;
+using System.Text;
+
+namespace Kelvanor.Platform.Automation;
+
+/// <summary>One step of an automation script, with the line it came from for error messages.</summary>
+public abstract record ScriptStep(int Line, string Source);
+
+/// <summary>Tap the <see cref="Nth"/> (from 1) matching button; by displayed text, or by object name.</summary>
+public sealed record TapStep(int Line, string Source, string Target, int Nth, bool ByName) : ScriptStep(Line, Source);
+
+/// <summary>A click at a point of the logical canvas.</summary>
+public sealed record ClickStep(int Line, string Source, float X, float Y) : ScriptStep(Line, Source);
+
+public sealed record BackKeyStep(int Line, string Source) : ScriptStep(Line, Source);
+
+/// <summary>Let that much game time pass.</summary>
+public sealed record WaitStep(int Line, string Source, double Seconds) : ScriptStep(Line, Source);
+
+public sealed record FramesStep(int Line, string Source, int Count) : ScriptStep(Line, Source);
+
+public sealed record ExpectSceneStep(int Line, string Source, int BuildIndex) : ScriptStep(Line, Source);
+
+public sealed record ExpectTextStep(int Line, string Source, string Text) : ScriptStep(Line, Source);
+
+/// <summary>Run frames until the text shows; give up after <see cref="TimeoutSeconds"/> of real time.</summary>
+public sealed record WaitForTextStep(int Line, string Source, string Text, double TimeoutSeconds) : ScriptStep(Line, Source);
+
+public sealed record ScreenshotStep(int Line, string Source, string Name) : ScriptStep(Line, Source);
+
+/// <summary>A script line that could not be read, reported as "line N: step: reason".</summary>
+public sealed record ScriptError(int Line, string Source, string Reason)
+{
+    public override string ToString() => $"line {Line.ToString(CultureInfo.InvariantCulture)}: {Source}: {Reason}";
+}
+
+/// <summary>
+/// Reads automation scripts: one step a line, '#' starts a comment outside quotes. A text that
+/// holds spaces or ends in a number is written in double quotes, so a last bare number is always
+/// the count K of tap and tap-name.
+/// </summary>
+public static class AutomationScript
+{
+    public const double DefaultWaitForTextSeconds = 10;
+
+    /// <summary>Every step of the script, or the first line that cannot be read.</summary>
+    public static (IReadOnlyList<ScriptStep> Steps, ScriptError? Error) Parse(string script)
+    {
+        var steps = new List<ScriptStep>();
+        string[] lines = script.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            int lineNo = i + 1;
+            if (!Tokenize(lines[i], out var tokens, out string source, out string? reason))
+                return (steps, new ScriptError(lineNo, source, reason!));
+            if (tokens.Count == 0)
+                continue;
+            var step = ParseStep(lineNo, source, tokens, out reason);
+            if (step is null)
+                return (steps, new ScriptError(lineNo, source, reason!));
+            steps.Add(step);
+        }
+        return (steps, null);
+    }
+
+    private readonly record struct Token(string Text, bool Quoted);
+
+    private static ScriptStep? ParseStep(int line, string source, List<Token> t, out string? reason)
+    {
+        reason = null;
+        string verb = t[0].Quoted ? "" : t[0].Text;
+        var args = t.GetRange(1, t.Count - 1);
+        switch (verb)
+        {
+            case "tap":
+            case "tap-name":
+                if (!TextAndOptionalNumber(args, out string target, out string? countText, out reason))
+                    return null;
+                int nth = 1;
+                if (countText is not null && (!TryInt(countText, out nth) || nth < 1))
+                {
+                    reason = $"K must be a whole number of 1 or more, not '{countText}'";
+                    return null;
+                }
+                return new TapStep(line, source, target, nth, verb == "tap-name");
+
+            case "click":
+                if (args.Count != 2 || !TryFloat(args[0], out float x) || !TryFloat(args[1], out float y))
+                {
+                    reason = "expected: click X Y";
+                    return null;
+                }
+                return new ClickStep(line, source, x, y);
+
+            case "key":
+                if (args.Count != 1 || args[0].Text != "back")
+                {
+                    reason = "the only key is 'back'";
+                    return null;
+                }
+                return new BackKeyStep(line, source);
+
+            case "wait":
+                if (args.Count != 1 || !TryDouble(args[0], out double seconds) || seconds < 0)
+                {
+                    reason = "expected: wait SECONDS (0 or more)";
+                    return null;
+                }
+                return new WaitStep(line, source, seconds);
+
+            case "frames":
+                if (args.Count != 1 || args[0].Quoted || !TryInt(args[0].Text, out int frames) || frames < 0)
+                {
+                    reason = "expected: frames N (0 or more)";
+                    return null;
+                }
+                return new FramesStep(line, source, frames);
+
+            case "expect-scene":
+                if (args.Count != 1 || args[0].Quoted || !TryInt(args[0].Text, out int scene) || scene < 0)
+                {
+                    reason = "expected: expect-scene N";
+                    return null;
+                }
+                return new ExpectSceneStep(line, source, scene);
+
+            case "expect-text":
+                if (args.Count != 1)
+                {
+                    reason = args.Count == 0 ? "expected: expect-text TEXT" : "a text with spaces goes in double quotes";
+                    return null;
+                }
+                return new ExpectTextStep(line, source, args[0].Text);
+
+            case "wait-for-text":
+                if (!TextAndOptionalNumber(args, out string text, out string? timeoutText, out reason))
+                    return null;
+                double timeout = DefaultWaitForTextSeconds;
+                if (timeoutText is not null && (!TryDouble(new Token(timeoutText, false), out timeout) || timeout <= 0))
+                {
+                    reason = $"SECONDS must be a number above 0, not '{timeoutText}'";
+                    return null;
+                }
+                return new WaitForTextStep(line, source, text, timeout);
+
+            case "screenshot":
+                if (args.Count != 1 || args[0].Text.Length == 0
+                    || args[0].Text.IndexOfAny(['/', '\\']) >= 0 || args[0].Text.Contains("..", StringComparison.Ordinal))
+                {
+                    reason = "expected: screenshot NAME (a file name without folders)";
+                    return null;
+                }
+                return new ScreenshotStep(line, source, args[0].Text);
+
+            default:
+                reason = $"unknown step '{t[0].Text}'";
+                return null;
+        }
+    }
+
+    /// <summary>TEXT [NUMBER]: a last bare number is the number; the text is one token, quoted if it must be.</summary>
+    private static bool TextAndOptionalNumber(List<Token> args, out string text, out string? number, out string? reason)
+    {
+        text = "";
+        number = null;
+        reason = null;
+        var rest = args;
+        if (rest.Count >= 1 && !rest[^1].Quoted && IsNumber(rest[^1].Text))
+        {
+            number = rest[^1].Text;
+            rest = rest.GetRange(0, rest.Count - 1);
+        }
+        if (rest.Count == 0)
+        {
+            reason = number is null
+                ? "a text is missing"
+                : $"a last bare number is K; write a text that is a number in double quotes (\"{number}\")";
+            return false;
+        }
+        if (rest.Count > 1)
+        {
+            reason = "a text with spaces goes in double quotes";
+            return false;
+        }
+        text = rest[0].Text;
+        return true;
+    }
+
+    /// <summary>Splits a line into words and double-quoted texts (\" and \\ escape inside quotes); cuts the comment.</summary>
+    private static bool Tokenize(string line, out List<Token> tokens, out string source, out string? reason)
+    {
+        tokens = [];
+        reason = null;
+        int end = line.Length;
+        int i = 0;
+        while (i < line.Length)
+        {
+            char c = line[i];
+            if (char.IsWhiteSpace(c))
+            {
+                i++;
+                continue;
+            }
+            if (c == '#')
+            {
+                end = i;
+                break;
+            }
+            if (c == '"')
+            {
+                var sb = new StringBuilder();
+                i++;
+                bool closed = false;
+                while (i < line.Length)
+                {
+                    char q = line[i];
+                    if (q == '\\' && i + 1 < line.Length && line[i + 1] is '"' or '\\')
+                    {
+                        sb.Append(line[i + 1]);
+                        i += 2;
+                        continue;
+                    }
+                    if (q == '"')
+                    {
+                        closed = true;
+                        i++;
+                        break;
+                    }
+                    sb.Append(q);
+                    i++;
+                }
+                if (!closed)
+                {
+                    source = line.Trim();
+                    reason = "a double quote is not closed";
+                    return false;
+                }
+                if (i < line.Length && !char.IsWhiteSpace(line[i]))
+                {
+                    source = line.Trim();
+                    reason = "a closing double quote must be followed by a space";
+                    return false;
+                }
+                tokens.Add(new Token(sb.ToString(), true));
+                continue;
+            }
+            int start = i;
+            while (i < line.Length && !char.IsWhiteSpace(line[i]))
+                i++;
+            tokens.Add(new Token(line[start..i], false));
+        }
+        source = line[..end].Trim();
+        return true;
+    }
+
+    private static bool IsNumber(string s) => TryDouble(new Token(s, false), out _);
+
+    private static bool TryInt(string s, out int value) =>
+        int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    private static bool TryDouble(Token t, out double value)
+    {
+        value = 0;
+        return !t.Quoted
+            && double.TryParse(t.Text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value)
+            && double.IsFinite(value);
+    }
+
+    private static bool TryFloat(Token t, out float value)
+    {
+        bool ok = TryDouble(t, out double d);
+        value = (float)d;
+        return ok;
+    }
+}

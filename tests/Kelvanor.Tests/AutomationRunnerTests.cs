@@ -1,0 +1,176 @@
+using System.Collections;
+using System.Numerics;
+using Kelvanor.Platform;
+using Kelvanor.Platform.Automation;
+
+namespace Kelvanor.Tests;
+
+public class AutomationRunnerTests
+{
+    /// <summary>Goes to scene 1 on the back key.</summary>
+    private sealed class BackToOne : Component
+    {
+        public override void Update()
+        {
+            if (Input.BackKeyDown)
+                Scenes.Load(1);
+        }
+    }
+
+    /// <summary>Shows "Ready" half a second of game time after it starts.</summary>
+    private sealed class LateText : Component
+    {
+        public Label? label;
+
+        public override void Start() => StartCoroutine(Later());
+
+        private IEnumerator Later()
+        {
+            yield return Wait.Seconds(0.5f);
+            label!.text = "Ready";
+        }
+    }
+
+    private sealed class Scene0
+    {
+        public readonly List<string> taps = [];
+        public GameObject? dim;
+        public Button? locked;
+    }
+
+    private static Label AddLabel(GameObject parent, string text)
+    {
+        var o = EngineFixtures.Box("Label", parent, 0, 0, 100, 40);
+        var label = o.AddComponent<Label>();
+        label.text = text;
+        return label;
+    }
+
+    private static Button AddButton(string name, GameObject? parent, float x, float y, Action onTap)
+    {
+        var o = EngineFixtures.Box(name, parent, x, y, 200, 80);
+        o.AddComponent<Image>();
+        var b = o.AddComponent<Button>();
+        b.onClick.AddListener(onTap);
+        return b;
+    }
+
+    /// <summary>Two "Play" buttons, a level entry whose caption sits beside its button, a locked button, a hidden dim layer.</summary>
+    private static (HeadlessHost Host, Scene0 Scene) Build()
+    {
+        var s = new Scene0();
+        var host = EngineFixtures.Host(
+            _ =>
+            {
+                var root = EngineFixtures.Box("Root", null, 0, 0, 720, 1280);
+                root.AddComponent<BackToOne>();
+                AddLabel(AddButton("PlayA", root, 0, 0, () => s.taps.Add("A")).gameObject, "Play");
+                AddLabel(AddButton("PlayB", root, 0, 100, () => s.taps.Add("B")).gameObject, "Play");
+
+                var entry = EngineFixtures.Box("Entry", root, 0, 300, 400, 100);
+                AddButton("EntryButton", entry, 0, 0, () => s.taps.Add("entry"));
+                AddLabel(entry, "level  1");
+
+                s.locked = AddButton("Locked", root, 0, 500, () => s.taps.Add("locked"));
+                AddLabel(s.locked.gameObject, "Locked");
+                s.locked.interactable = false;
+
+                var late = EngineFixtures.Box("Late", root, 0, 700, 300, 40);
+                late.AddComponent<LateText>().label = late.AddComponent<Label>();
+
+                s.dim = EngineFixtures.Box("Dim", root, 0, 0, 720, 1280);
+                s.dim.AddComponent<Image>().color = new Color(0, 0, 0, 0.5f);
+                s.dim.SetActive(false);
+            },
+            _ => AddLabel(EngineFixtures.Box("Root1", null, 0, 0, 720, 1280), "Scene one"));
+        host.World.OpenSceneNow(0);
+        return (host, s);
+    }
+
+    private static ScriptResult Run(HeadlessHost host, string script) =>
+        AutomationRunner.RunText(new HeadlessScriptHost(host), script, Path.GetTempPath());
+
+    [Theory]
+    [InlineData("tap Play", "A")]
+    [InlineData("tap Play 2", "B")]
+    [InlineData("tap \"level 1\"", "entry")]
+    [InlineData("tap-name PlayB", "B")]
+    [InlineData("tap-name EntryButton", "entry")]
+    [InlineData("click 100 40", "A")]
+    public void Taps_reach_the_button_that_shows_the_text_or_bears_the_name(string step, string tapped)
+    {
+        var (host, s) = Build();
+        var result = Run(host, step);
+        Assert.True(result.Passed, result.Error?.ToString());
+        Assert.Equal([tapped], s.taps);
+    }
+
+    [Theory]
+    [InlineData("tap Play 3", "only 2 matching button(s)")]
+    [InlineData("tap Locked", "no active, interactable button shows 'Locked'")]
+    [InlineData("tap-name Nowhere", "no active, interactable button named 'Nowhere'")]
+    public void A_tap_without_its_button_fails_and_taps_nothing(string step, string reason)
+    {
+        var (host, s) = Build();
+        var result = Run(host, step);
+        Assert.Equal($"line 1: {step}: {reason}", result.Error?.ToString());
+        Assert.Empty(s.taps);
+    }
+
+    [Fact]
+    public void A_button_under_an_open_dialog_is_not_reached()
+    {
+        var (host, s) = Build();
+        s.dim!.SetActive(true);
+        var result = Run(host, "tap Play");
+        Assert.Equal("line 1: tap Play: its centre is covered by 'Dim'", result.Error?.ToString());
+        Assert.Empty(s.taps);
+    }
+
+    [Fact]
+    public void Back_key_is_handled_in_the_frame_after_it_so_the_next_step_sees_the_new_scene()
+    {
+        var (host, _) = Build();
+        var result = Run(host, "expect-scene 0\nkey back\nexpect-scene 1\nframes 1\nexpect-text \"Scene one\"");
+        Assert.True(result.Passed, result.Error?.ToString());
+    }
+
+    [Fact]
+    public void Wait_lets_game_time_pass_and_the_first_failing_step_ends_the_run()
+    {
+        var (host, s) = Build();
+        var result = Run(host, "wait 0.25\nexpect-text Ready\ntap Play");
+        Assert.Equal("line 2: expect-text Ready", result.Error?.ToString()[..25]);
+        Assert.Contains("shown: \"Play\"", result.Error!.Reason, StringComparison.Ordinal);
+        Assert.Empty(s.taps);
+
+        (host, _) = Build();
+        result = Run(host, "wait 0.5\nexpect-text Ready");
+        Assert.True(result.Passed, result.Error?.ToString());
+    }
+
+    [Fact]
+    public void Wait_for_text_runs_frames_until_the_text_shows_or_the_real_time_is_up()
+    {
+        var (host, _) = Build();
+        long before = host.World.frameCount;
+        var result = Run(host, "wait-for-text Ready 5");
+        Assert.True(result.Passed, result.Error?.ToString());
+        Assert.InRange(host.World.frameCount - before, 30, 32);
+
+        (host, _) = Build();
+        result = Run(host, "wait-for-text Never 0.05");
+        Assert.StartsWith("line 1: wait-for-text Never 0.05: not shown after 0.05 s", result.Error?.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Frames_run_exactly_after_the_first_frame_and_screenshots_are_skipped_headless()
+    {
+        var (host, _) = Build();
+        long before = host.World.frameCount;
+        var result = Run(host, "frames 3\nscreenshot menu");
+        Assert.True(result.Passed, result.Error?.ToString());
+        Assert.Equal(4, host.World.frameCount - before);
+        Assert.Equal(["line 2: screenshot menu: skipped, no window in headless mode"], result.Notes);
+    }
+}

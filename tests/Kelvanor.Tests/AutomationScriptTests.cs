@@ -1,0 +1,112 @@
+using Kelvanor.Platform.Automation;
+
+namespace Kelvanor.Tests;
+
+public class AutomationScriptTests
+{
+    private static ScriptStep Single(string line)
+    {
+        var (steps, error) = AutomationScript.Parse(line);
+        Assert.Null(error);
+        return Assert.Single(steps);
+    }
+
+    [Theory]
+    [InlineData("tap Play", "Play", 1)]
+    [InlineData("tap Play 2", "Play", 2)]
+    [InlineData("tap \"level 1\"", "level 1", 1)]
+    [InlineData("tap \"level 1\" 3", "level 1", 3)]
+    [InlineData("tap \"12\"", "12", 1)]
+    [InlineData("tap \"12\" 2", "12", 2)]
+    [InlineData("tap   Русский  ", "Русский", 1)]
+    [InlineData("tap \"say \\\"hi\\\"\"", "say \"hi\"", 1)]
+    [InlineData("tap \"#1 in town\" # the first", "#1 in town", 1)]
+    [InlineData("tap level1", "level1", 1)]
+    [InlineData("tap level 1", "level", 1)]
+    public void Tap_reads_the_displayed_text_and_a_last_bare_number_as_K(string line, string text, int nth)
+    {
+        var tap = Assert.IsType<TapStep>(Single(line));
+        Assert.Equal(text, tap.Target);
+        Assert.Equal(nth, tap.Nth);
+        Assert.False(tap.ByName);
+    }
+
+    [Fact]
+    public void Tap_name_takes_an_object_name_and_K()
+    {
+        var tap = Assert.IsType<TapStep>(Single("tap-name piece_3_0 2"));
+        Assert.Equal(("piece_3_0", 2, true), (tap.Target, tap.Nth, tap.ByName));
+    }
+
+    [Theory]
+    [InlineData("tap two words", "a text with spaces goes in double quotes")]
+    [InlineData("tap two words 2", "a text with spaces goes in double quotes")]
+    [InlineData("tap 12", "a last bare number is K")]
+    [InlineData("tap", "a text is missing")]
+    [InlineData("tap Play 0", "K must be a whole number of 1 or more")]
+    [InlineData("tap Play 1.5", "K must be a whole number of 1 or more")]
+    [InlineData("tap \"Play", "a double quote is not closed")]
+    [InlineData("tap \"Play\"2", "followed by a space")]
+    [InlineData("click 10", "expected: click X Y")]
+    [InlineData("key home", "the only key is 'back'")]
+    [InlineData("wait -1", "expected: wait SECONDS")]
+    [InlineData("frames 2.5", "expected: frames N")]
+    [InlineData("expect-text two words", "double quotes")]
+    [InlineData("wait-for-text Done 0", "SECONDS must be a number above 0")]
+    [InlineData("screenshot ../x", "without folders")]
+    [InlineData("jump 3", "unknown step 'jump'")]
+    public void A_line_that_cannot_be_read_is_named_with_its_reason(string line, string reason)
+    {
+        var (_, error) = AutomationScript.Parse("frames 1\n# setup\n\n" + line + "\nframes 1");
+        Assert.NotNull(error);
+        Assert.Equal(4, error.Line);
+        Assert.Equal(line.Trim(), error.Source);
+        Assert.Contains(reason, error.Reason, StringComparison.Ordinal);
+        Assert.StartsWith($"line 4: {line.Trim()}: ", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_step_kind_is_read_with_its_line_and_comments_are_skipped()
+    {
+        const string script = """
+            # start
+            click 360 640.5
+            key back   # leave
+            wait 0.25
+            frames 3
+            expect-scene 1
+            expect-text "Choose a level"
+            wait-for-text Done
+            wait-for-text "Level 2" 30
+            screenshot menu
+            """;
+        var (steps, error) = AutomationScript.Parse(script);
+        Assert.Null(error);
+        Assert.Collection(steps,
+            s => Assert.Equal(new ClickStep(2, "click 360 640.5", 360f, 640.5f), s),
+            s => Assert.Equal(new BackKeyStep(3, "key back"), s),
+            s => Assert.Equal(new WaitStep(4, "wait 0.25", 0.25), s),
+            s => Assert.Equal(new FramesStep(5, "frames 3", 3), s),
+            s => Assert.Equal(new ExpectSceneStep(6, "expect-scene 1", 1), s),
+            s => Assert.Equal(new ExpectTextStep(7, "expect-text \"Choose a level\"", "Choose a level"), s),
+            s => Assert.Equal(new WaitForTextStep(8, "wait-for-text Done", "Done", 10), s),
+            s => Assert.Equal(new WaitForTextStep(9, "wait-for-text \"Level 2\" 30", "Level 2", 30), s),
+            s => Assert.Equal(new ScreenshotStep(10, "screenshot menu", "menu"), s));
+    }
+
+    [Fact]
+    public void Numbers_are_read_the_same_under_any_culture()
+    {
+        var saved = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+            Assert.Equal(0.5, Assert.IsType<WaitStep>(Single("wait 0.5")).Seconds);
+            Assert.NotNull(AutomationScript.Parse("wait 0,5").Error);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = saved;
+        }
+    }
+}

@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Xunit.Abstractions;
+
+namespace Kelvanor.Tests;
+
+/// <summary>The built game as a process: its exit codes, its messages and a real window under a virtual X server.</summary>
+public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("kelvanor-desktop-").FullName;
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private sealed record Outcome(int ExitCode, string Stdout, string Stderr);
+
+    private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    private static string GameDll => Path.Combine(AppContext.BaseDirectory, "Kelvanor.Desktop.dll");
+
+    private static Outcome Start(string file, IEnumerable<string> args, TimeSpan timeout)
+    {
+        var info = new ProcessStartInfo(file)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string a in args)
+            info.ArgumentList.Add(a);
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"{file} did not finish within {timeout.TotalSeconds} s");
+        }
+        process.WaitForExit();
+        return new Outcome(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private Outcome Game(params string[] args) =>
+        Start(Dotnet, [GameDll, "--data-dir", Path.Combine(folder, "data"), .. args], TimeSpan.FromSeconds(60));
+
+    private string Script(string text)
+    {
+        string path = Path.Combine(folder, "script.txt");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Theory]
+    [InlineData("--frobnicate", "unknown option '--frobnicate'")]
+    [InlineData("--seed x", "--seed must be a whole number")]
+    [InlineData("--scene 9", "--scene must be a build index")]
+    public void An_invalid_option_exits_2_with_one_line(string line, string message)
+    {
+        var outcome = Game(line.Split(' '));
+        Assert.Equal(2, outcome.ExitCode);
+        string error = outcome.Stderr.TrimEnd();
+        Assert.DoesNotContain('\n', error);
+        Assert.Contains(message, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_headless_script_exits_0_when_it_passes_and_1_with_the_failing_line()
+    {
+        string data = Path.Combine(folder, "data");
+        var passed = Game("--headless", "--seed", "3", "--script", Script("frames 2\nexpect-scene 0\nscreenshot start\n"));
+        Assert.True(passed.ExitCode == 0, passed.Stderr);
+        Assert.Contains("line 3: screenshot start: skipped", passed.Stdout, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(data, "kelvanor.log")), "the log goes to the data folder");
+
+        var failed = Game("--headless", "--script", Script("frames 1\n# next one fails\nexpect-scene 2\nframes 1\n"));
+        Assert.Equal(1, failed.ExitCode);
+        Assert.Equal("line 3: expect-scene 2: the open scene is 0", failed.Stderr.Trim());
+    }
+
+    [Fact]
+    public void The_window_opens_under_a_virtual_X_server_and_its_screenshot_shows_a_drawn_frame()
+    {
+        string? xvfbRun = FindOnPath("xvfb-run");
+        if (xvfbRun is null || FindOnPath("Xvfb") is null || FindOnPath("xauth") is null)
+        {
+            const string missing = "Xvfb is missing (Debian packages xvfb and xauth; .ci/run installs them), so the window test cannot run";
+            if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
+                Assert.Fail(missing);
+            output.WriteLine("skipped: " + missing);
+            return;
+        }
+
+        string shots = Path.Combine(folder, "shots");
+        string log = Path.Combine(folder, "extra.log");
+        var outcome = Start(xvfbRun,
+            ["-a", "-s", "-screen 0 1280x1024x24", Dotnet, GameDll, "--data-dir", Path.Combine(folder, "data"),
+             "--log", log, "--script", Script("frames 2\nscreenshot start\n"), "--screenshot-dir", shots],
+            TimeSpan.FromSeconds(90));
+        Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Stderr}");
+
+        string png = Path.Combine(shots, "start.png");
+        Assert.True(File.Exists(png), "no screenshot written");
+        int colours = DistinctColours(png, out int width, out int height);
+        Assert.True(width >= 200 && height >= 400, $"screenshot is {width}x{height}");
+        Assert.True(colours > 50, $"the screenshot looks blank: {colours} distinct colours");
+        Assert.Contains("first frame drawn", File.ReadAllText(log), StringComparison.Ordinal);
+    }
+
+    private static unsafe int DistinctColours(string png, out int width, out int height)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Image image = Raylib.LoadImage(png);
+        width = image.Width;
+        height = image.Height;
+        Color* pixels = Raylib.LoadImageColors(image);
+        var seen = new HashSet<int>();
+        for (int i = 0; i < width * height; i++)
+            seen.Add(pixels[i].R << 24 | pixels[i].G << 16 | pixels[i].B << 8 | pixels[i].A);
+        Raylib.UnloadImageColors(pixels);
+        Raylib.UnloadImage(image);
+        return seen.Count;
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "")
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, name))
+            .FirstOrDefault(File.Exists);
+}
