@@ -25,7 +25,7 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     private const double IdlePeriod = 1.0 / 30.0;
 
     /// <summary>A window uncovered by another is not told to us; a rare full redraw repairs it.</summary>
-    private const double RefreshPeriod = 1.0;
+    private const double RefreshPeriod = 5.0;
 
     private const float MaxFrameSeconds = 0.1f;
 
@@ -39,9 +39,8 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     private bool forceDraw = true;
     private bool firstFrameLogged;
 
-    public GameWindow(World world, Task<FontAtlas.Raster?[]> fontRaster)
+    public GameWindow(Task<FontAtlas.Raster?[]> fontRaster)
     {
-        World = world;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Kelvanor");
@@ -51,7 +50,8 @@ internal sealed class GameWindow : IScriptHost, IDisposable
         renderer = new Renderer(fonts);
     }
 
-    public World World { get; }
+    /// <summary>The world it shows; set once the start-up work has built it.</summary>
+    public World World { get; set; } = null!;
 
     public bool CanScreenshot => true;
 

@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Kelvanor.Platform;
 using Kelvanor.Platform.Automation;
 
@@ -19,7 +21,7 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
-        return Run(options);
+        return options.Headless ? RunHeadless(options) : RunWindow(options);
     }
 
     private static int Usage(string message)
@@ -28,13 +30,56 @@ internal static class Program
         return ExitUsage;
     }
 
-    private static int Run(DesktopOptions options)
-    {
-        // The fonts rasterise on a worker thread while the rest of the start-up runs.
-        Task<FontAtlas.Raster?[]>? fontRaster = options.Headless
-            ? null
-            : FontAtlas.RasterizeAsync(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), TextsToDraw());
+    /// <summary>What the start-up work made: the world with its first scene open and the script, or why it stopped.</summary>
+    private sealed record Start(World? World, IReadOnlyList<ScriptStep>? Script, string ScreenshotDir, int? ExitCode, string? Message);
 
+    private static int RunHeadless(DesktopOptions options)
+    {
+        var headless = new HeadlessHost(SceneRegistry.Default);
+        var start = Prepare(options, headless.World);
+        if (start.ExitCode is int code)
+            return Fail(code, start.Message!);
+        var host = new HeadlessScriptHost(headless);
+        if (start.Script is null)
+        {
+            while (!headless.Quit)
+                host.Frame();
+            return ExitOk;
+        }
+        return Report(new AutomationRunner(host, start.ScreenshotDir).Run(start.Script));
+    }
+
+    private static int RunWindow(DesktopOptions options)
+    {
+        // Opening the window takes most of the start; the fonts rasterise and the first scene is
+        // built on worker threads meanwhile, and the window's own code is compiled ahead.
+        var fontRaster = FontAtlas.RasterizeAsync(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), TextsToDraw());
+        var world = new World(SceneRegistry.Default) { Browser = new DesktopBrowser() };
+        var prepared = Task.Run(() => Prepare(options, world));
+        var warm = Task.Run(CompileWindowCode);
+
+        using var window = new GameWindow(fontRaster);
+        var start = prepared.GetAwaiter().GetResult();
+        warm.GetAwaiter().GetResult();
+        if (start.ExitCode is int code)
+            return Fail(code, start.Message!);
+
+        World.Current = world;
+        window.World = world;
+        using var audio = new RaylibAudio(Path.Combine(AppContext.BaseDirectory, "content", "sounds"));
+        world.Audio = audio;
+        if (start.Script is null)
+        {
+            window.Run();
+            return ExitOk;
+        }
+        return Report(new AutomationRunner(window, start.ScreenshotDir).Run(start.Script));
+    }
+
+    /// <summary>Data folder, logs, settings, the script and the first scene: everything but the window.</summary>
+    private static Start Prepare(DesktopOptions options, World world)
+    {
+        string screenshotDir = Path.GetFullPath(options.ScreenshotDir ?? ".");
         string dataDir;
         try
         {
@@ -43,13 +88,14 @@ internal static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return Usage($"the data folder cannot be made: {e.Message}");
+            return new Start(null, null, screenshotDir, ExitUsage, $"the data folder cannot be made: {e.Message}");
         }
         DataFolder.Path = dataDir;
 
-        using var dataLog = new FileLog(Path.Combine(dataDir, "kelvanor.log"));
-        using var extraLog = options.LogFile is null ? null : new FileLog(Path.GetFullPath(options.LogFile));
-        GameLog.Sink = extraLog is null ? dataLog : new TeeLog(dataLog, extraLog);
+        ILog log = new FileLog(Path.Combine(dataDir, "kelvanor.log"));
+        if (options.LogFile is not null)
+            log = new TeeLog(log, new FileLog(Path.GetFullPath(options.LogFile)));
+        GameLog.Sink = log;
 
         IReadOnlyList<ScriptStep>? script = null;
         if (options.Script is not null)
@@ -61,55 +107,35 @@ internal static class Program
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                return Usage($"the script cannot be read: {e.Message}");
+                return new Start(null, null, screenshotDir, ExitUsage, $"the script cannot be read: {e.Message}");
             }
             var (steps, parseError) = AutomationScript.Parse(text);
             if (parseError is not null)
-            {
-                Console.Error.WriteLine(parseError.ToString());
-                return ExitScriptFailed;
-            }
+                return new Start(null, null, screenshotDir, ExitScriptFailed, parseError.ToString());
             script = steps;
         }
 
         ApplySettings(options);
 
-        SceneSet scenes = SceneRegistry.Default;
+        SceneSet scenes = world.scenes;
         if (!scenes.Contains(0))
             DemoScene.Register(scenes);
         int first = options.Scene ?? 0;
         if (!scenes.Contains(first))
-            return Usage($"scene {first} is not in this build");
+            return new Start(null, null, screenshotDir, ExitUsage, $"scene {first} is not in this build");
 
         GameLog.Info($"start: data folder {dataDir}, scene {first}, {(options.Headless ? "headless" : "window")}");
-        string screenshotDir = Path.GetFullPath(options.ScreenshotDir ?? ".");
-
-        if (options.Headless)
-        {
-            var headless = new HeadlessHost(scenes);
-            headless.World.OpenSceneNow(first);
-            var host = new HeadlessScriptHost(headless);
-            if (script is null)
-            {
-                while (!headless.Quit)
-                    host.Frame();
-                return ExitOk;
-            }
-            return Report(new AutomationRunner(host, screenshotDir).Run(script));
-        }
-
-        var world = new World(scenes) { Browser = new DesktopBrowser() };
         World.Current = world;
-        using var window = new GameWindow(world, fontRaster!);
-        using var audio = new RaylibAudio(Path.Combine(AppContext.BaseDirectory, "content", "sounds"));
-        world.Audio = audio;
         world.OpenSceneNow(first);
-        if (script is null)
-        {
-            window.Run();
-            return ExitOk;
-        }
-        return Report(new AutomationRunner(window, screenshotDir).Run(script));
+        return new Start(world, script, screenshotDir, null, null);
+    }
+
+    private static int Fail(int code, string message)
+    {
+        if (code == ExitUsage)
+            return Usage(message);
+        Console.Error.WriteLine(message);
+        return code;
     }
 
     private static void ApplySettings(DesktopOptions options)
@@ -128,6 +154,28 @@ internal static class Program
 
     /// <summary>Every text the game can show, so the font holds each of its characters.</summary>
     private static IEnumerable<string> TextsToDraw() => [];
+
+    /// <summary>JIT-compiles the drawing and loop code, which otherwise costs the first frame tens of milliseconds.</summary>
+    private static void CompileWindowCode()
+    {
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        foreach (Type type in new[] { typeof(Renderer), typeof(GameWindow), typeof(CanvasView), typeof(TextureCache), typeof(ShapeShader), typeof(AutomationRunner) })
+        {
+            foreach (MethodInfo method in type.GetMethods(all))
+            {
+                if (method.IsAbstract || method.ContainsGenericParameters)
+                    continue;
+                try
+                {
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                }
+                catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
+                {
+                    // Compiling ahead is only a speed-up; such a method compiles on first call.
+                }
+            }
+        }
+    }
 
     private static int Report(ScriptResult result)
     {

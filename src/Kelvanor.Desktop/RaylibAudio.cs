@@ -15,7 +15,10 @@ internal sealed class RaylibAudio : IAudio, IDisposable
 
     public RaylibAudio(string soundFolder)
     {
+        // Raylib's own warning would repeat, on standard output, the line logged below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ready = Raylib.IsAudioDeviceReady();
         if (!ready)
         {
