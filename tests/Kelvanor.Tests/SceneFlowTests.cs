@@ -31,8 +31,13 @@ public sealed class SceneFlowTests : IDisposable
         SavesXMLLogic.path = oldPath;
         GameLog.Sink = oldSink;
         Translation.languageindex = 0;
+        Translation.LevelIndex = 0;
         SoundMain.soundStatus = false;
         AdMAnager.instance = null;
+        DevelopmentStart.Scene = null;
+        DevelopmentStart.Language = null;
+        DevelopmentStart.Level = null;
+        DevelopmentLaunch.Reset();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -420,5 +425,21 @@ public sealed class SceneFlowTests : IDisposable
         Component.Destroy(current.gameObject);
         host.Step();
         Assert.Null(AdMAnager.instance);
+    }
+
+    [Fact]
+    public void A_development_start_in_the_play_scene_writes_its_language_and_sets_the_level()
+    {
+        DevelopmentLaunch.Reset();
+        DevelopmentStart.Scene = PlayScene.BuildIndex;
+        DevelopmentStart.Language = 5;
+        DevelopmentStart.Level = 2;
+
+        host.Start(PlayScene.BuildIndex);
+
+        Assert.Equal(5, ReadSave().lanindex);
+        Assert.Equal(5, Translation.languageindex);
+        Assert.Equal(2, Translation.LevelIndex);
+        Assert.True(host.ShowsText("Ebene 3"));
     }
 }

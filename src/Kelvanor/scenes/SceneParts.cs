@@ -12,6 +12,7 @@ internal static class SceneParts
     /// <summary>The background, then the full-canvas root that the screen's content goes under.</summary>
     public static GameObject BeginScreen(string screenName)
     {
+        DevelopmentLaunch.ApplyOnce();
         Theme.MakeBackground();
         return Theme.MakeScreen(screenName);
     }
