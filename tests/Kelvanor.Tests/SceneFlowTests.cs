@@ -381,7 +381,9 @@ public sealed class SceneFlowTests : IDisposable
     [Fact]
     public void A_click_in_a_scene_without_its_sound_object_changes_nothing()
     {
-        var own = new HeadlessHost(new SceneSet());
+        var empty = new SceneSet();
+        empty.Add(0, "empty", _ => { });
+        var own = new HeadlessHost(empty);
         own.Start(0);
         SoundMain.soundStatus = true;
 
