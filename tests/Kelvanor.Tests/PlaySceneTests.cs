@@ -162,3 +162,41 @@ public sealed class PlaySceneTests : IDisposable
             play.Log.Errors.Any(e => e.StartsWith("level data", StringComparison.Ordinal)));
     }
 }
+
+/// <summary>The development start of the play scene, as --scene 3 --lang I --level L gives it.</summary>
+[Collection("GameState")]
+public sealed class PlayDevelopmentStartTests : IDisposable
+{
+    private readonly PlayFixture play = new();
+
+    public void Dispose()
+    {
+        DevelopmentStart.Scene = null;
+        DevelopmentStart.Language = null;
+        DevelopmentStart.Level = null;
+        Kelvanor.SceneContent.DevelopmentLaunch.Reset();
+        play.Dispose();
+    }
+
+    [Theory]
+    [InlineData(2, 1, "уровень 2", "найдено 0 из 2")]
+    [InlineData(5, 0, "Ebene 1", "gelöst 0 von 2")]
+    public void Opens_a_level_of_the_built_in_game_from_a_fresh_data_folder(int lang, int level, string title, string progress)
+    {
+        DopSettings.key = 0;
+        DopSettings.level_path = "somewhere/else.zip";
+        DevelopmentStart.Scene = 3;
+        DevelopmentStart.Language = lang;
+        DevelopmentStart.Level = level;
+        play.WriteLevel(level, ["кот", "dog"]);
+
+        play.Start();
+
+        Assert.Equal(lang, PlayFixture.ReadSave().lanindex);
+        Assert.Equal(GameSettings.MainGameKey, DopSettings.key);
+        Assert.Equal("", DopSettings.level_path);
+        Assert.Equal(title, play.Main.levelindexText!.text);
+        Assert.Equal(progress, play.Main.progresText!.text);
+        Assert.Equal("КО", play.Host.Find("piece_0_0")!.GetComponent<PrefabComponents>()!.textBut!.text);
+    }
+}

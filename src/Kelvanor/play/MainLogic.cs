@@ -239,6 +239,7 @@ public class MainLogic : Component
                 record.leaving = true;
                 var tile = record.tileBut!;
                 if (tile.GetComponent<LayoutIgnore>() == null) tile.AddComponent<LayoutIgnore>();
+                tile.parent?.MarkLayoutDirty();
                 var button = tile.GetComponent<Button>();
                 if (button != null) button.interactable = false;
                 record.Play(0);
