@@ -95,8 +95,8 @@ public sealed class PlayComponentTests
     {
         for (int lang = 0; lang < 7; lang++)
         {
-            float rules = PlayScene.FitParagraph(Translation.m_helpText[lang], 540f, 440f, Theme.BodySize, Theme.CaptionSize);
-            Assert.True(PlayScene.ParagraphHeight(Translation.m_helpText[lang], 540f, rules) <= 440f, Translation.language[lang]);
+            float rules = PlayScene.FitParagraph(Translation.m_helpText[lang], 540f, 340f, Theme.BodySize, Theme.CaptionSize);
+            Assert.True(PlayScene.ParagraphHeight(Translation.m_helpText[lang], 540f, rules) <= 340f, Translation.language[lang]);
             float rate = PlayScene.FitParagraph(Translation.m_rateInvitationStart[lang], 540f, 190f, Theme.BodySize, Theme.CaptionSize);
             Assert.True(PlayScene.ParagraphHeight(Translation.m_rateInvitationStart[lang], 540f, rate) <= 190f, Translation.language[lang]);
         }

@@ -228,12 +228,14 @@ public partial class CreateButtonWithText
     public static void SetSelected(PrefabComponents tile, bool selected)
     {
         tile.click = selected;
-        if (tile.textBut != null) tile.textBut.color = selected ? Color.White : LetterColor;
-        if (tile.fullImage != null)
-            tile.fullImage.color = selected
-                ? Translation.fullImCol[Math.Clamp(Translation.colind, 0, Translation.fullImCol.Length - 1)]
-                : Color.White;
+        var fill = selected ? Translation.fullImCol[Math.Clamp(Translation.colind, 0, Translation.fullImCol.Length - 1)] : Color.White;
+        if (tile.textBut != null) tile.textBut.color = selected ? SelectedLetters(fill) : LetterColor;
+        if (tile.fullImage != null) tile.fullImage.color = fill;
     }
+
+    /// <summary>White letters on a selected tile, dark ones where the fill is too light for white (the yellow and the green).</summary>
+    public static Color SelectedLetters(Color fill) =>
+        SceneContent.Theme.Contrast(Color.White, fill) >= 2.2f ? Color.White : LetterColor;
 
     /// <summary>The answer field from the selected tiles still in play, in the order of selection.</summary>
     public void RebuildAnswer()

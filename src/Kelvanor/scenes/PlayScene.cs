@@ -15,16 +15,16 @@ public static class PlayScene
     public const float Margin = 24f;
     public const float TopRowY = 24f;
     public const float TopRowHeight = 88f;
-    public const float ProgressY = 120f;
-    public const float AnswerY = 178f;
-    public const float AnswerHeight = 120f;
-    public const float SquaresY = 308f;
-    public const float BoardY = 340f;
+    public const float ProgressY = 122f;
+    public const float AnswerY = 186f;
+    public const float AnswerHeight = 130f;
+    public const float SquaresY = 330f;
+    public const float BoardY = 370f;
     public const float CellSize = 124f;
     public const float CellSpacing = 13f;
     public const int Columns = 5;
     public const int Rows = 4;
-    public const float HintButtonY = 924f;
+    public const float HintButtonY = 952f;
     public const float BannerHeight = 110f;
     public const float LetterSize = 52f;
     public const float ZoomSize = 600f;
@@ -75,12 +75,10 @@ public static class PlayScene
         pictures.prImage = PictureTileTemplate();
         hints.tile = board;
 
-        var hintPanel = HintDialog(screen, hints);
         var hintButton = Theme.MakeButton(screen, "HintButton", LanguageCulture.Upper(LanguageCulture.Text(Translation.m_help)), ButtonKind.Primary);
         hintButton.gameObject.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, HintButtonY), Theme.ButtonSize);
         hintButton.gameObject.transform.pivot = new Vector2(0.5f, 0f);
         var opener = hintButton.gameObject.AddComponent<TrueGameObject>();
-        opener.game = hintPanel;
         hintButton.button.onClick.AddListener(SoundMain.ClickSound);
         hintButton.button.onClick.AddListener(() => opener.SetActiveObject(true));
 
@@ -88,6 +86,7 @@ public static class PlayScene
         banner.transform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Canvas.Width, BannerHeight));
 
         Zoom(screen, pictures);
+        opener.game = HintDialog(screen, hints);
         main.ReglasPanel = RulesDialog(screen);
         main.LevelComletedPanel = CompletedDialog(screen);
         main.RatePanel = RateDialog(screen);
@@ -337,15 +336,15 @@ public static class PlayScene
     {
         GameObject? root = null;
         ReglasPanelWindow? window = null;
-        var parts = Theme.MakeDialog(screen, "ReglasPanel", new Vector2(620f, 760f), LanguageCulture.Text(Translation.m_rules), () => window!.Close());
+        var parts = Theme.MakeDialog(screen, "ReglasPanel", new Vector2(620f, 640f), LanguageCulture.Text(Translation.m_rules), () => window!.Close());
         root = parts.root;
         window = root.AddComponent<ReglasPanelWindow>();
         window.ReglasPanel = root;
         window.PanelText = parts.title;
         string text = LanguageCulture.Text(Translation.m_helpText);
-        var body = Body(parts.card, "RulesText", text, 130f, new Vector2(540f, 440f));
+        var body = Body(parts.card, "RulesText", text, 124f, new Vector2(540f, 340f));
         var bodyLabel = body.GetComponentInChildren<Label>(includeInactive: true)!;
-        bodyLabel.fontSize = FitParagraph(text, 540f, 440f, Theme.BodySize, Theme.CaptionSize);
+        bodyLabel.fontSize = FitParagraph(text, 540f, 340f, Theme.BodySize, Theme.CaptionSize);
         window.ReglationText = bodyLabel;
         var ok = CardButton(parts.card, "OkButton", LanguageCulture.Upper(LanguageCulture.Text(Translation.m_ok)), ButtonKind.Primary, Theme.SpaceL);
         window.okTet = ok.label;
@@ -403,15 +402,16 @@ public static class PlayScene
             small[i].alignment = TextAlign.Left;
             small[i].wrap = false;
 
+            // The coin stands right before the amount; "free" takes the whole place.
             var cost = new GameObject("Price", row);
-            cost.transform.Place(new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(170f, 64f));
-            if (i < 2) CoinIcon(cost, new Vector2(0f, 6f), 52f);
+            cost.transform.Place(new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(150f, 64f));
+            if (i < 2) CoinIcon(cost, new Vector2(0f, 8f), 48f);
             var amountBox = new GameObject("CoinsTextBox", cost);
-            amountBox.transform.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(i < 2 ? 108f : 170f, 64f));
+            amountBox.transform.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(i < 2 ? 92f : 150f, 64f));
             price[i] = Theme.MakeLabel(amountBox, "CoinsText", "", TextRole.Heading);
             price[i].fontSize = i < 2 ? 38f : 30f;
             price[i].wrap = false;
-            price[i].alignment = TextAlign.Right;
+            price[i].alignment = i < 2 ? TextAlign.Left : TextAlign.Right;
         }
 
         window.BigText = big;
