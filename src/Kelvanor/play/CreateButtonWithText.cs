@@ -106,10 +106,11 @@ public partial class CreateButtonWithText
     public void CreatorTextMainLogic2(CreateButtonWithImage? create)
     {
         if (trText == null) return;
-        saves.LoadSave();
-        int lang = Translation.languageindex;
+        // Solved words are those the controller marked: the saved ones at start-up and each solve
+        // since, so the pass needs no file read in the middle of play.
         var skip = new HashSet<int>();
-        if (lang >= 0 && lang < saves.indexSolvedWords.Length) skip.UnionWith(saves.indexSolvedWords[lang]);
+        for (int w = 0; w < textingame.Count; w++)
+            if (textingame[w] == MainLogic.SolvedMarker) skip.Add(w);
         var board = new List<PrefabComponents>();
         foreach (var child in trText.Children)
         {

@@ -220,7 +220,7 @@ public class MainLogic : Component
 
         saves.coins += Translation.AtLevel(Translation.m_points);
         saves.ValueSave();
-        saves.LoadSave();
+        // The record holds what was just written; a second read would cost the frame another file read.
         ShowCoins();
 
         if (panelfortiles != null)
@@ -276,9 +276,9 @@ public class MainLogic : Component
     {
         if (completed) return;
         completed = true;
+        // DeleteProgress re-reads the save into this record, so sound and rate are fresh.
         saves.DeleteProgress();
         GameLog.Info("уровень пройден");
-        saves.LoadSave();
         if (saves.sound) winSound?.ClickSound();
         if (LevelComletedPanel != null) OpenDialog(LevelComletedPanel, CompletedStartClip);
         if (!saves.rate && RatePanel != null) OpenDialog(RatePanel, RateStartClip);
