@@ -1,3 +1,4 @@
+using System.Formats.Nrbf;
 using System.Globalization;
 using System.Runtime.Serialization.Formatters.Binary;
 using System.Text;
@@ -46,6 +47,14 @@ public class SaveFileBenchmarks
     {
         SaveFile.TryDecode(file, out var read, out _);
         return read!.coins;
+    }
+
+    // The decoding alone, without mapping records to the save: the floor under Read_ours.
+    [Benchmark]
+    public object Read_decoder_only()
+    {
+        using var stream = new MemoryStream(file, writable: false);
+        return NrbfDecoder.Decode(stream, out _, new PayloadOptions(), leaveOpen: false);
     }
 
     [Benchmark]

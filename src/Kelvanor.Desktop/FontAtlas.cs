@@ -78,9 +78,28 @@ internal sealed class FontAtlas : IDisposable
         public Rectangle* Recs { get; } = recs;
         public int Count { get; } = count;
         public Image Atlas { get; } = atlas;
+
+        /// <summary>The glyph of a codepoint: its bitmap is empty where the font has none.</summary>
+        public GlyphInfo? Glyph(int codepoint)
+        {
+            for (int i = 0; i < Count; i++)
+            {
+                if (Glyphs[i].Value == codepoint)
+                    return Glyphs[i];
+            }
+            return null;
+        }
+
+        /// <summary>Frees what a raster holds when it never becomes a font.</summary>
+        public void Free()
+        {
+            Raylib.UnloadImage(Atlas);
+            Raylib.UnloadFontData(Glyphs, Count);
+            Raylib.MemFree(Recs);
+        }
     }
 
-    private static unsafe Raster? Rasterize(string path, int[] codepoints, int size)
+    internal static unsafe Raster? Rasterize(string path, int[] codepoints, int size)
     {
         try
         {
@@ -94,6 +113,7 @@ internal sealed class FontAtlas : IDisposable
                     GameLog.Error($"font could not be read: {path}; text falls back to the built-in font");
                     return null;
                 }
+                GiveBlanksTheirWidth(glyphs, codepoints.Length);
                 Rectangle* recs = null;
                 Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
                 return new Raster(size, glyphs, recs, codepoints.Length, atlas);
@@ -108,6 +128,25 @@ internal sealed class FontAtlas : IDisposable
         {
             GameLog.Error($"font not readable: {path} ({e.Message}); text falls back to the built-in font");
             return null;
+        }
+    }
+
+    /// <summary>
+    /// Raylib measures only the plain space; other blanks (the no-break space the French texts put
+    /// before "?" and "!") come out zero wide, so they take the plain space's advance.
+    /// </summary>
+    private static unsafe void GiveBlanksTheirWidth(GlyphInfo* glyphs, int count)
+    {
+        int space = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (glyphs[i].Value == ' ')
+                space = glyphs[i].AdvanceX;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            if (glyphs[i].AdvanceX == 0 && glyphs[i].Value <= 0xFFFF && char.IsWhiteSpace((char)glyphs[i].Value))
+                glyphs[i].AdvanceX = space;
         }
     }
 

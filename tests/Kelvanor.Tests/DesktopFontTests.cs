@@ -29,6 +29,14 @@ public class DesktopFontTests
     }
 
     [Fact]
+    public void Every_character_of_the_text_table_has_a_real_glyph()
+    {
+        int[] wanted = FontAtlas.Codepoints(Translation.AllTexts());
+        var missing = MissingGlyphs(wanted);
+        Assert.True(missing.Count == 0, $"no glyph for {string.Join(" ", missing.Select(c => $"U+{c:X4}"))}");
+    }
+
+    [Fact]
     public void The_loaded_set_holds_the_standard_ranges_and_every_character_of_the_texts()
     {
         int[] set = FontAtlas.Codepoints(["Straße 😀 ẞ"]);
@@ -42,33 +50,29 @@ public class DesktopFontTests
     }
 
     /// <summary>
-    /// Codepoints the font has no glyph for: stb_truetype then draws the font's "missing" box,
-    /// so their bitmaps equal that of a private-use codepoint no font maps.
+    /// Codepoints the loaded font cannot show: a letter without a bitmap (Raylib would draw a
+    /// stand-in) or a blank without width.
     /// </summary>
     private static unsafe List<int> MissingGlyphs(int[] codepoints)
     {
-        byte[] data = File.ReadAllBytes(FontPath);
-        int[] probe = [.. codepoints, 0xE0F0];
-        var missing = new List<int>();
-        fixed (byte* file = data)
-        fixed (int* cps = probe)
+        var raster = FontAtlas.Rasterize(FontPath, codepoints, FontAtlas.SmallSize);
+        Assert.NotNull(raster);
+        try
         {
-            GlyphInfo* glyphs = Raylib.LoadFontData(file, data.Length, 32, cps, probe.Length, FontType.Default);
-            Assert.True(glyphs != null, "the font could not be read");
-            byte[] box = Pixels(glyphs[probe.Length - 1].Image);
-            for (int i = 0; i < codepoints.Length; i++)
+            var missing = new List<int>();
+            foreach (int c in codepoints)
             {
-                if (codepoints[i] > ' ' && Pixels(glyphs[i].Image).AsSpan().SequenceEqual(box))
-                    missing.Add(codepoints[i]);
+                GlyphInfo? glyph = raster.Glyph(c);
+                bool blank = c <= 0xFFFF && char.IsWhiteSpace((char)c);
+                bool shown = glyph is { } g && (blank ? g.AdvanceX > 0 : g.Image.Width > 0 && g.Image.Data != null);
+                if (!shown)
+                    missing.Add(c);
             }
-            Raylib.UnloadFontData(glyphs, probe.Length);
+            return missing;
         }
-        return missing;
-    }
-
-    private static unsafe byte[] Pixels(Image image)
-    {
-        int size = image.Width * image.Height;
-        return size <= 0 || image.Data == null ? [] : new ReadOnlySpan<byte>(image.Data, size).ToArray();
+        finally
+        {
+            raster.Free();
+        }
     }
 }

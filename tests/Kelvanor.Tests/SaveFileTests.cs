@@ -78,6 +78,15 @@ public sealed partial class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void The_reader_gives_none_for_a_file_whose_root_is_another_object()
+    {
+        File.WriteAllBytes(save.SavePath, MalformedSaves.Build("another root class"));
+
+        Assert.Null(SavesXMLLogic.LoadSave());
+        Assert.Contains(save.Log.Errors, e => e.Contains("List`1", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void After_the_bad_file_is_kept_aside_the_game_can_save_again()
     {
         File.WriteAllBytes(save.SavePath, MalformedSaves.Build("wrong class name"));

@@ -39,6 +39,16 @@ public class SaveFormatTests
         Assert.Equal(SaveSamples.Describe(data), SaveSamples.Describe(read));
     }
 
+    // Lists built from a collection have not counted any change yet, so here even the private
+    // counters agree and the two files must be identical to the byte, ids included.
+    [Fact]
+    public void A_fresh_save_is_byte_for_byte_the_reference_file()
+    {
+        var data = new SavesValuesData(new SaveValue());
+
+        Assert.Equal(SaveSamples.ReferenceBytes(data), SaveFile.Encode(data));
+    }
+
     [Fact]
     public void Objects_shared_in_the_file_stay_shared_when_read()
     {
@@ -47,6 +57,7 @@ public class SaveFormatTests
         var read = SaveSamples.OurRead(SaveFile.Encode(new SavesValuesData(save)));
 
         Assert.Same(read.indexSolvedWords, read.bighint);
+        Assert.Same(read.smallhint[3], read.indexSolvedWords[3]);
         Assert.Same(read.game_name, read.getInternetButton);
         Assert.NotSame(read.smallhint[0], read.smallhint[1]);
     }

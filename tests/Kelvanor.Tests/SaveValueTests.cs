@@ -89,6 +89,22 @@ public sealed class SaveValueTests : IDisposable
         Assert.Equal(played.coins, after.coins);
     }
 
+    [Theory]
+    [InlineData("nulls", 2)]
+    [InlineData("played", -1)]
+    [InlineData("played", 7)]
+    public void Completing_a_level_without_progress_lists_for_the_language_is_logged_and_changes_nothing(string sample, int language)
+    {
+        SaveSamples.Build(sample).ValueSave();
+        var before = File.ReadAllBytes(save.SavePath);
+        Translation.languageindex = language;
+
+        new SaveValue().DeleteProgress();
+
+        Assert.Equal(before, File.ReadAllBytes(save.SavePath));
+        Assert.Contains(save.Log.Errors, e => e.StartsWith("DeleteProgress", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Adding_coins_to_a_stale_record_adds_to_the_balance_in_the_file()
     {

@@ -137,6 +137,39 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Equal(77, ReadSave().coins);
     }
 
+    [Theory]
+    [InlineData(7)]
+    [InlineData(-5)]
+    public void A_stored_language_the_game_does_not_have_is_asked_again(int stored)
+    {
+        WriteSave(s => s.lanindex = stored);
+
+        host.Start(LanguageScene.BuildIndex);
+        host.Step(3);
+
+        Assert.Equal(-1, Translation.languageindex);
+        Assert.Equal(LanguageScene.BuildIndex, host.ActiveBuildIndex);
+        Assert.Equal(7, LanguageButtons().Count);
+        Assert.NotEmpty(log.Errors);
+    }
+
+    [Fact]
+    public void Menu_buttons_follow_the_sound_switch_at_once()
+    {
+        WriteSave(s => s.lanindex = 0);
+        host.Start(MainMenuScene.BuildIndex);
+        WriteSave(s =>
+        {
+            s.lanindex = 0;
+            s.sound = false;
+        });
+
+        host.Tap(host.Find("PlayButton")!);
+
+        Assert.Empty(host.AudioPlays);
+        Assert.False(SoundMain.soundStatus);
+    }
+
     [Fact]
     public void Tapping_Russian_stores_it_logs_the_index_clicks_and_opens_the_game_choice()
     {
@@ -260,6 +293,7 @@ public sealed class SceneFlowTests : IDisposable
         host.Tap(host.Find("PlayButton")!);
         host.Step();
         Assert.Equal(LevelListScene.BuildIndex, host.ActiveBuildIndex);
+        Assert.Equal(["click", "click", "click"], host.AudioPlays);
         Assert.True(host.ShowsText("Ebene wählen"));
 
         host.PressBack();
@@ -381,9 +415,9 @@ public sealed class SceneFlowTests : IDisposable
     [Fact]
     public void A_click_in_a_scene_without_its_sound_object_changes_nothing()
     {
-        var empty = new SceneSet();
-        empty.Add(0, "empty", _ => { });
-        var own = new HeadlessHost(empty);
+        var scenes = new SceneSet();
+        scenes.Add(0, "silent", _ => new GameObject("Other").AddComponent<AudioSource>().clip = SoundMain.ClickClip);
+        var own = new HeadlessHost(scenes);
         own.Start(0);
         SoundMain.soundStatus = true;
 

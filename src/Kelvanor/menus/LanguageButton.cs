@@ -29,6 +29,14 @@ public class LanguageButton : Component
         if (File.Exists(SavesXMLLogic.path))
         {
             saves.LoadSave();
+            if (saves.lanindex < -1 || saves.lanindex >= Translation.language.Length)
+            {
+                // Every per-language table has seven entries; going on with such an index would
+                // fail in the first screen that reads one. The player simply chooses again.
+                GameLog.Error("stored language " + saves.lanindex.ToString(CultureInfo.InvariantCulture) + " is not one of the game's; choosing again");
+                saves.lanindex = -1;
+            }
+
             Translation.languageindex = saves.lanindex;
             if (saves.lanindex != -1)
             {

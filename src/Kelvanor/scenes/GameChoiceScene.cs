@@ -17,12 +17,11 @@ public static class GameChoiceScene
         var screen = SceneParts.BeginScreen("GameChoiceScreen");
         Theme.MakeTitle(screen, LanguageCulture.Text(Translation.choose_game));
 
+        var click = SceneParts.AddServices();
         var column = SceneParts.MenuColumn(screen, 2);
         SceneParts.SceneButton(column, BuiltInGameButton, LanguageCulture.Upper(LanguageCulture.Text(Translation.main_game)),
-            MainMenuScene.BuildIndex, ButtonKind.Primary);
+            MainMenuScene.BuildIndex, ButtonKind.Primary, click);
         SceneParts.SceneButton(column, "ChangeLanguageButton", LanguageCulture.Upper(LanguageCulture.Text(Translation.change_language)),
-            LanguageScene.BuildIndex, ButtonKind.Secondary, clearsLanguage: true);
-
-        SceneParts.AddServices();
+            LanguageScene.BuildIndex, ButtonKind.Secondary, click, clearsLanguage: true);
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kelvanor.Platform;
 
 namespace Kelvanor.SceneContent;
@@ -30,7 +29,6 @@ public static class LanguageScene
         controller.langPrefab = template;
         controller.col = Theme.LanguageColors;
         controller.indexcolor = 0;
-        controller.transform.sizeDelta = Vector2.Zero;
 
         SceneParts.AddServices();
     }

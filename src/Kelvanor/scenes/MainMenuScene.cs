@@ -12,14 +12,13 @@ public static class MainMenuScene
         var screen = SceneParts.BeginScreen("MainMenuScreen");
         Theme.MakeLogo(screen);
 
+        var click = SceneParts.AddServices();
         var column = SceneParts.MenuColumn(screen, 3);
         SceneParts.SceneButton(column, "PlayButton", LanguageCulture.Text(Translation.m_play),
-            LevelListScene.BuildIndex, ButtonKind.Primary);
+            LevelListScene.BuildIndex, ButtonKind.Primary, click);
         SceneParts.SceneButton(column, "ChooseGameButton", LanguageCulture.Upper(LanguageCulture.Text(Translation.choose_game)),
-            GameChoiceScene.BuildIndex, ButtonKind.Secondary);
+            GameChoiceScene.BuildIndex, ButtonKind.Secondary, click);
         SceneParts.SceneButton(column, "ChangeLanguageButton", LanguageCulture.Upper(LanguageCulture.Text(Translation.change_language)),
-            LanguageScene.BuildIndex, ButtonKind.Secondary, clearsLanguage: true);
-
-        SceneParts.AddServices();
+            LanguageScene.BuildIndex, ButtonKind.Secondary, click, clearsLanguage: true);
     }
 }

@@ -39,6 +39,7 @@ public static class PlayScene
     public static void Build(Scene scene)
     {
         var screen = SceneParts.BeginScreen("PlayScreen");
+        var click = SceneParts.AddServices();
         // Only this scene makes tiles, and none exist while it builds.
         CreateButtonWithText.howmanytiles = 0;
 
@@ -53,7 +54,7 @@ public static class PlayScene
         winAudio.clip = "win";
         win.sou.AddListener(winAudio.Play);
 
-        TopBar(screen, main);
+        TopBar(screen, main, click);
         var answer = AnswerBox(screen, main);
         var squares = Squares(screen);
         main.wordSolved.AddListener(answer.Celebrate);
@@ -90,13 +91,11 @@ public static class PlayScene
         main.ReglasPanel = RulesDialog(screen);
         main.LevelComletedPanel = CompletedDialog(screen);
         main.RatePanel = RateDialog(screen);
-
-        SceneParts.AddServices();
     }
 
-    private static void TopBar(GameObject screen, MainLogic main)
+    private static void TopBar(GameObject screen, MainLogic main, SoundMain click)
     {
-        var back = SceneParts.SceneButton(screen, "BackButton", "«", 2, ButtonKind.Secondary);
+        var back = SceneParts.SceneButton(screen, "BackButton", "«", 2, ButtonKind.Secondary, click);
         back.gameObject.transform.Place(Vector2.Zero, new Vector2(Margin, TopRowY), new Vector2(TopRowHeight, TopRowHeight));
         back.label.fontSize = Theme.HeadingSize;
 

@@ -17,11 +17,12 @@ internal static class SceneParts
         return Theme.MakeScreen(screenName);
     }
 
-    /// <summary>The scene's own click and the back-key handler.</summary>
-    public static void AddServices()
+    /// <summary>The scene's own click and the back-key handler; returns the click for the scene's buttons.</summary>
+    public static SoundMain AddServices()
     {
-        SoundMain.Create();
+        var sound = SoundMain.Create().GetComponent<SoundMain>()!;
         new GameObject("BackKey").AddComponent<ApplicationExitAndroid>();
+        return sound;
     }
 
     /// <summary>A column for <paramref name="count"/> standard buttons, centred on the menu line.</summary>
@@ -31,10 +32,14 @@ internal static class SceneParts
         return Theme.MakeColumn(parent, "Buttons", new Vector2(0f, centreY), new Vector2(Theme.ButtonWidth, height));
     }
 
-    /// <summary>A button that opens scene <paramref name="target"/>; with <paramref name="clearsLanguage"/> it first clears the stored language.</summary>
-    public static ButtonParts SceneButton(GameObject parent, string name, string text, int target, ButtonKind kind, bool clearsLanguage = false)
+    /// <summary>
+    /// A button that clicks (following the sound switch at once) and opens scene
+    /// <paramref name="target"/>; with <paramref name="clearsLanguage"/> it first clears the stored language.
+    /// </summary>
+    public static ButtonParts SceneButton(GameObject parent, string name, string text, int target, ButtonKind kind, SoundMain click, bool clearsLanguage = false)
     {
         var parts = Theme.MakeButton(parent, name, text, kind);
+        parts.button.onClick.AddListener(click.SoundForButton);
         var chooser = parts.gameObject.AddComponent<ChooseScene>();
         chooser.sceneindex = target;
         parts.button.onClick.AddListener(clearsLanguage ? chooser.OpenLangScene : chooser.OpenScene);

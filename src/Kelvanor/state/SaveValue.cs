@@ -75,9 +75,11 @@ public class SaveValue
     {
         LoadSave();
         int lang = Translation.languageindex;
-        if (lang < 0 || lang >= progress_ended_levels.Length)
+        // Only a file written with lists missing can fail this; such a file is left as it is.
+        if (progress_ended_levels is null || lang < 0 || lang >= progress_ended_levels.Length
+            || !Has(indexSolvedWords, lang) || !Has(bighint, lang) || !Has(smallhint, lang) || !Has(dopsmall, lang))
         {
-            GameLog.Error("DeleteProgress: no progress for language " + lang.ToString(CultureInfo.InvariantCulture));
+            GameLog.Error("DeleteProgress: no progress lists for language " + lang.ToString(CultureInfo.InvariantCulture));
             return;
         }
         progress_ended_levels[lang]++;
@@ -121,6 +123,8 @@ public class SaveValue
         games_values = data.games_values;
         all_game_names = data.all_game_names;
     }
+
+    private static bool Has(List<int>[]? lists, int lang) => lists is not null && lang < lists.Length && lists[lang] is not null;
 
     private static List<int>[] NewLists(int zeros)
     {

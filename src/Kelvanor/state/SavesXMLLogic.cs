@@ -16,6 +16,12 @@ public static class SavesXMLLogic
     /// <summary>Writes the record. A failure is logged and leaves the previous file whole.</summary>
     public static void SavesValues(SaveValue saveVal)
     {
+        if (saveVal is null)
+        {
+            GameLog.Error(MissingMessage);
+            GameLog.Error("no save record to write");
+            return;
+        }
         if (!SaveFile.TryWrite(path, new SavesValuesData(saveVal), out var error))
         {
             GameLog.Error(MissingMessage);
