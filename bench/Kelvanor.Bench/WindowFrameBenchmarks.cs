@@ -27,7 +27,7 @@ public class WindowFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var raster = FontAtlas.RasterizeAsync(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), []);
+        var raster = FontAtlas.RasterizeAsync(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), () => []);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(WindowWidth, WindowWidth * 16 / 9, "bench");
         fonts = FontAtlas.Finish(raster.Result);

@@ -63,13 +63,15 @@ internal sealed class FontAtlas : IDisposable
     /// Rasterises the glyphs on a worker thread, so the work overlaps the window's start; the GPU
     /// texture is made later by <see cref="Finish"/> on the window's thread.
     /// </summary>
-    public static Task<Raster?[]> RasterizeAsync(string path, IEnumerable<string> texts)
-    {
-        int[] codepoints = Codepoints(texts);
-        return Task.WhenAll(
-            Task.Run(() => Rasterize(path, codepoints, SmallSize)),
-            Task.Run(() => Rasterize(path, codepoints, LargeSize)));
-    }
+    public static Task<Raster?[]> RasterizeAsync(string path, Func<IEnumerable<string>> texts) =>
+        Task.Run(() =>
+        {
+            // Collecting the texts wakes the text table, which is worth keeping off the main thread too.
+            int[] codepoints = Codepoints(texts());
+            return Task.WhenAll(
+                Task.Run(() => Rasterize(path, codepoints, SmallSize)),
+                Task.Run(() => Rasterize(path, codepoints, LargeSize)));
+        });
 
     internal sealed unsafe class Raster(int size, GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas)
     {

@@ -53,7 +53,7 @@ internal static class Program
     {
         // Opening the window takes most of the start; the fonts rasterise and the first scene is
         // built on worker threads meanwhile, and the window's own code is compiled ahead.
-        var fontRaster = FontAtlas.RasterizeAsync(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), TextsToDraw());
+        var fontRaster = FontAtlas.RasterizeAsync(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), TextsToDraw);
         var world = new World(SceneRegistry.Default) { Browser = new DesktopBrowser() };
         var prepared = Task.Run(() => Prepare(options, world));
         var warm = Task.Run(CompileWindowCode);

@@ -40,6 +40,7 @@ internal sealed class RaylibAudio : IAudio, IDisposable
             }
             sounds[Path.GetFileNameWithoutExtension(file)] = sound;
         }
+        GameLog.Info($"audio: {sounds.Count} sounds ({string.Join(", ", sounds.Keys.Order(StringComparer.Ordinal))})");
     }
 
     public bool IsReady => ready;
