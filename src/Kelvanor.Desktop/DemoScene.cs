@@ -1,5 +1,7 @@
 using System.Numerics;
 using Kelvanor.Platform;
+using Raylib_cs;
+using Color = Kelvanor.Platform.Color;
 using GameImage = Kelvanor.Platform.Image;
 
 namespace Kelvanor.Desktop;
@@ -38,7 +40,7 @@ internal static class DemoScene
         counter.color = Color.FromHex(0xFFE27A);
 
         var card = new GameObject("Card", background);
-        card.transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 720), new Vector2(600, 300));
+        card.transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 700), new Vector2(600, 400));
         var cardImage = card.AddComponent<GameImage>();
         cardImage.color = Color.FromHex(0xF7F3E8);
         cardImage.cornerRadius = 28;
@@ -53,8 +55,19 @@ internal static class DemoScene
         slider.maxValue = 10;
         slider.value = 3;
 
+        Sprite picture = Gradient();
+        for (int i = 0; i < 3; i++)
+        {
+            var tile = new GameObject("picture_" + i, card);
+            tile.transform.Place(new Vector2(0.5f, 0f), new Vector2(-180 + i * 180, 100), new Vector2(150, 100));
+            var image = tile.AddComponent<GameImage>();
+            image.sprite = picture;
+            image.cornerRadius = i * 25;
+            image.color = new Color(1, 1, 1, 1f - i * 0.3f);
+        }
+
         int taps = 0;
-        var tapButton = MakeButton("TapButton", card, new Vector2(-135, 110), "Tap me", Color.FromHex(0x0BD216));
+        var tapButton = MakeButton("TapButton", card, new Vector2(-135, 210), "Tap me", Color.FromHex(0x0BD216));
         tapButton.onClick.AddListener(() =>
         {
             taps++;
@@ -62,11 +75,25 @@ internal static class DemoScene
             slider.value = (slider.value + 1) % 11;
             World.Current.Audio.Play("click");
         });
-        var quitButton = MakeButton("QuitButton", card, new Vector2(135, 110), "Quit", Color.FromHex(0xFF756B));
+        var quitButton = MakeButton("QuitButton", card, new Vector2(135, 210), "Quit", Color.FromHex(0xFF756B));
         quitButton.onClick.AddListener(Application.Quit);
 
         Text("Hint", background, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(660, 140),
             "Demo scene: the window, the font and the input work. The game's own scenes replace it.", 30).color = Color.FromHex(0xC8D2E6);
+    }
+
+    /// <summary>A picture made here, as PNG bytes, so the demo needs no files.</summary>
+    private static unsafe Sprite Gradient()
+    {
+        Raylib_cs.Image image = Raylib.GenImageGradientLinear(150, 100, 45, new Raylib_cs.Color(255, 121, 231, 255), new Raylib_cs.Color(9, 199, 251, 255));
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8)
+            data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        byte[] bytes = new ReadOnlySpan<byte>(data, size).ToArray();
+        Raylib.MemFree(data);
+        Raylib.UnloadImage(image);
+        return Sprite.FromBytes(bytes, "gradient");
     }
 
     private static Label Text(string name, GameObject parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize)

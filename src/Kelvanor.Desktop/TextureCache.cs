@@ -32,6 +32,17 @@ internal sealed class TextureCache : IDisposable
 
     private static Entry Load(Sprite sprite)
     {
+        if (Decode(sprite) is not { } image)
+            return new Entry(default, false);
+        Texture2D texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return new Entry(texture, texture.Id != 0);
+    }
+
+    /// <summary>The picture's pixels (from its bytes, else its file); null, logged, when there are none.</summary>
+    internal static Image? Decode(Sprite sprite)
+    {
         Image image;
         if (sprite.bytes is { Length: > 0 } bytes)
         {
@@ -44,17 +55,14 @@ internal sealed class TextureCache : IDisposable
         else
         {
             GameLog.Error($"picture '{sprite.name}' has no data ({sprite.path ?? "no path"})");
-            return new Entry(default, false);
+            return null;
         }
         if (!Raylib.IsImageValid(image))
         {
             GameLog.Error($"picture '{sprite.name}' could not be decoded");
-            return new Entry(default, false);
+            return null;
         }
-        Texture2D texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new Entry(texture, texture.Id != 0);
+        return image;
     }
 
     /// <summary>Raylib picks the decoder by extension; the bytes tell which one it is.</summary>
