@@ -92,6 +92,14 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     /// <summary>A script's frame: the same step, paced at the active rate so game time follows real time.</summary>
     public float Frame()
     {
+        // Closing the window ends a script as the game quitting would.
+        if (Raylib.WindowShouldClose())
+        {
+            World previous = World.Current;
+            World.Current = World;
+            Application.Quit();
+            World.Current = previous;
+        }
         double before = World.time;
         Step(capture: null);
         Pace(ActivePeriod);

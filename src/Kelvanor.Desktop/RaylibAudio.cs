@@ -15,6 +15,7 @@ internal sealed class RaylibAudio : IAudio, IDisposable
 
     public RaylibAudio(string soundFolder)
     {
+        AlsaQuiet.Apply();
         // Raylib's own warning would repeat, on standard output, the line logged below.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
