@@ -44,7 +44,7 @@ internal sealed class FontAtlas : IDisposable
         Range(0x20, 0x7E);
         Range(0xA0, 0xFF);
         Range(0x100, 0x17F);
-        Range(0x400, 0x45F);
+        Range(0x400, 0x4FF);
         foreach (int c in "–—‘’‚“”„«»…•€№−×")
             set.Add(c);
         foreach (string text in texts)
