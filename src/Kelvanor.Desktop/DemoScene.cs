@@ -83,17 +83,12 @@ internal static class DemoScene
     }
 
     /// <summary>A picture made here, as PNG bytes, so the demo needs no files.</summary>
-    private static unsafe Sprite Gradient()
+    private static Sprite Gradient()
     {
         Raylib_cs.Image image = Raylib.GenImageGradientLinear(150, 100, 45, new Raylib_cs.Color(255, 121, 231, 255), new Raylib_cs.Color(9, 199, 251, 255));
-        int size = 0;
-        byte* data;
-        fixed (byte* type = ".png\0"u8)
-            data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
-        byte[] bytes = new ReadOnlySpan<byte>(data, size).ToArray();
-        Raylib.MemFree(data);
+        byte[] png = TextureCache.EncodePng(image);
         Raylib.UnloadImage(image);
-        return Sprite.FromBytes(bytes, "gradient");
+        return Sprite.FromBytes(png, "gradient");
     }
 
     private static Label Text(string name, GameObject parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize)

@@ -65,6 +65,20 @@ internal sealed class TextureCache : IDisposable
         return image;
     }
 
+    /// <summary>The image as PNG file bytes (pictures made in code, such as the demo's).</summary>
+    internal static unsafe byte[] EncodePng(Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8)
+            data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data == null)
+            return [];
+        byte[] bytes = new ReadOnlySpan<byte>(data, size).ToArray();
+        Raylib.MemFree(data);
+        return bytes;
+    }
+
     /// <summary>Raylib picks the decoder by extension; the bytes tell which one it is.</summary>
     internal static string FileType(byte[] bytes) =>
         bytes.Length >= 8 && bytes[0] == 0x89 && bytes[1] == (byte)'P' && bytes[2] == (byte)'N' && bytes[3] == (byte)'G' ? ".png"

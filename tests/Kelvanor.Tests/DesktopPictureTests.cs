@@ -31,15 +31,10 @@ public sealed class DesktopPictureTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    private static unsafe byte[] Png(int width, int height)
+    private static byte[] Png(int width, int height)
     {
         Image image = Raylib.GenImageColor(width, height, Raylib_cs.Color.Orange);
-        int size = 0;
-        byte* data;
-        fixed (byte* type = ".png\0"u8)
-            data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
-        byte[] bytes = new ReadOnlySpan<byte>(data, size).ToArray();
-        Raylib.MemFree(data);
+        byte[] bytes = TextureCache.EncodePng(image);
         Raylib.UnloadImage(image);
         return bytes;
     }
