@@ -59,11 +59,15 @@ internal sealed class GameWindow : IScriptHost, IDisposable
 
     public long FramesRun { get; private set; }
 
-    /// <summary>Scales the window for the screen's DPI and keeps it within a small screen's height.</summary>
+    /// <summary>
+    /// Scales the window for the screen's DPI and keeps it within a small screen's height. Window
+    /// sizes are pixels on Linux and Windows, so a 2x screen needs twice the pixels; macOS counts
+    /// in points, which are scaled already.
+    /// </summary>
     private static void FitToScreen()
     {
         Vector2 dpi = Raylib.GetWindowScaleDPI();
-        float scale = dpi.X > 0.5f ? dpi.X : 1f;
+        float scale = dpi.X > 0.5f && !OperatingSystem.IsMacOS() ? dpi.X : 1f;
         int width = (int)(DefaultWidth * scale), height = (int)(DefaultHeight * scale);
         int monitor = Raylib.GetCurrentMonitor();
         int screenHeight = Raylib.GetMonitorHeight(monitor);
