@@ -44,7 +44,10 @@ internal sealed class FontAtlas : IDisposable
         Range(0x20, 0x7E);
         Range(0xA0, 0xFF);
         Range(0x100, 0x17F);
-        Range(0x400, 0x4FF);
+        // The Cyrillic block but its combining signs (U+0483 to U+0489), which no word uses and
+        // one of which is wider than any atlas cell.
+        Range(0x400, 0x482);
+        Range(0x48A, 0x4FF);
         foreach (int c in "–—‘’‚“”„«»…•€№−×")
             set.Add(c);
         foreach (string text in texts)

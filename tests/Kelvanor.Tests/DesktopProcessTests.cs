@@ -105,6 +105,8 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
              "--log", log, "--script", Script("frames 2\nscreenshot start\n"), "--screenshot-dir", shots],
             TimeSpan.FromSeconds(90));
         Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Stderr}");
+        // Raylib reports trouble (a shader that did not compile, a glyph too big) as warnings.
+        Assert.DoesNotContain("WARNING", outcome.Stdout, StringComparison.Ordinal);
 
         string png = Path.Combine(shots, "start.png");
         Assert.True(File.Exists(png), "no screenshot written");
