@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Kelvanor.Platform;
 using Kelvanor.Platform.Automation;
+using Kelvanor.SceneContent;
 
 namespace Kelvanor.Desktop;
 
@@ -118,6 +119,7 @@ internal static class Program
         ApplySettings(options);
 
         SceneSet scenes = world.scenes;
+        GameScenes.Register(scenes);
         if (!scenes.Contains(0))
             DemoScene.Register(scenes);
         int first = options.Scene ?? 0;

@@ -1,0 +1,158 @@
+using System.Globalization;
+using Kelvanor.Nrbf;
+
+namespace Kelvanor;
+
+public enum SaveReadOutcome
+{
+    /// <summary>The file was read and holds a save.</summary>
+    Loaded,
+
+    /// <summary>There is no file.</summary>
+    Missing,
+
+    /// <summary>The file is not a save; it was moved aside and no file is left at the path.</summary>
+    MovedAside,
+
+    /// <summary>The file is not a save and could not be moved aside; it is still there.</summary>
+    Undecodable,
+
+    /// <summary>The file could not be read; it is still there.</summary>
+    ReadFailed,
+}
+
+/// <summary>
+/// The save file on disk: bounded reads, atomic writes, and moving an unreadable file aside.
+/// Nothing here throws; each operation reports what happened and why.
+/// </summary>
+public static class SaveFile
+{
+    /// <summary>A save is a few kilobytes; anything past this is not one and is not read into memory.</summary>
+    public const long MaxBytes = 16 * 1024 * 1024;
+
+    public static byte[] Encode(SavesValuesData data) => SaveNrbfWriter.Encode(data);
+
+    public static void Encode(SavesValuesData data, Stream stream) => SaveNrbfWriter.Write(data, stream);
+
+    /// <summary>Decodes a save's bytes; on failure <paramref name="error"/> says what is wrong.</summary>
+    public static bool TryDecode(byte[] bytes, out SavesValuesData? data, out string? error)
+    {
+        try
+        {
+            data = SaveNrbfReader.Decode(bytes);
+            error = null;
+            return true;
+        }
+        catch (SaveFormatException e)
+        {
+            data = null;
+            error = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Reads and decodes the file. Does not touch it; see <see cref="MoveAside"/>.</summary>
+    public static SaveReadOutcome Read(string path, out SavesValuesData? data, out string? error)
+    {
+        data = null;
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                error = "no save file at " + path;
+                return SaveReadOutcome.Missing;
+            }
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > MaxBytes)
+            {
+                error = "save file " + path + " is " + stream.Length.ToString(CultureInfo.InvariantCulture)
+                    + " bytes, larger than a save can be";
+                return SaveReadOutcome.Undecodable;
+            }
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+        }
+        catch (Exception e)
+        {
+            error = "save file " + path + " could not be read: " + e.Message;
+            return SaveReadOutcome.ReadFailed;
+        }
+        if (!TryDecode(bytes, out data, out var why))
+        {
+            error = "save file " + path + " is not a save: " + why;
+            return SaveReadOutcome.Undecodable;
+        }
+        error = null;
+        return SaveReadOutcome.Loaded;
+    }
+
+    /// <summary>
+    /// Writes the save so that the path holds either the old file or the whole new one, never a part:
+    /// the bytes go to a temporary file in the same folder, reach the disk, and replace the save in one rename.
+    /// </summary>
+    public static bool TryWrite(string path, SavesValuesData data, out string? error)
+    {
+        string? temp = null;
+        try
+        {
+            byte[] bytes = Encode(data);
+            string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            Directory.CreateDirectory(folder);
+            temp = Path.Combine(folder, Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + ".tmp");
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            BeforeReplace?.Invoke(temp);
+            File.Move(temp, path, overwrite: true);
+            error = null;
+            return true;
+        }
+        catch (Exception e)
+        {
+            error = "save file " + path + " could not be written: " + e.Message;
+            if (temp is not null)
+            {
+                try
+                {
+                    File.Delete(temp);
+                }
+                catch (Exception)
+                {
+                    // Best effort: a stray temporary file harms nothing, the save itself is whole.
+                }
+            }
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Renames an unreadable save to "&lt;name&gt;.corrupt-&lt;UTC time&gt;" beside it, so that whatever it
+    /// held survives the next write. Returns the new path, or null when it could not be moved.
+    /// </summary>
+    public static string? MoveAside(string path, out string? error)
+    {
+        try
+        {
+            string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+            string target = path + ".corrupt-" + stamp;
+            for (int n = 1; File.Exists(target) || Directory.Exists(target); n++)
+            {
+                target = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+            }
+            File.Move(path, target, overwrite: false);
+            error = null;
+            return target;
+        }
+        catch (Exception e)
+        {
+            error = "unreadable save file " + path + " could not be moved aside: " + e.Message;
+            return null;
+        }
+    }
+
+    // Lets tests fail a write between the temporary file and the rename.
+    internal static Action<string>? BeforeReplace;
+}

@@ -1,0 +1,365 @@
+using System.Runtime.InteropServices;
+
+namespace Kelvanor.Nrbf;
+
+/// <summary>
+/// Writes a <see cref="SavesValuesData"/> graph as MS-NRBF, record for record as the runtime's
+/// BinaryFormatter lays it out: strings inline at first use and referenced after (by object
+/// identity), other objects queued at first reference and written in that order, the first list
+/// of a type with its full class description and later ones pointing back to it, null runs folded.
+/// Ids are handed out in the same order too, so for the same graph the bytes agree except for
+/// what the public list API cannot show (see <see cref="WriteIntItems"/> and <see cref="ListVersion"/>).
+/// </summary>
+internal sealed class SaveNrbfWriter
+{
+    private const int RootId = 1;
+    private const int LibraryId = 2;
+
+    // A list's change counter is private. Nothing reads it back, so a constant stands in for it.
+    internal const int ListVersion = 0;
+
+    // Lists of capacity 0 all share the runtime's one empty item array; one key per element type.
+    private static readonly object EmptyIntItems = new();
+    private static readonly object EmptyStringItems = new();
+
+    private readonly NrbfBuffer output;
+    private readonly Dictionary<object, int> ids = new(256, ReferenceEqualityComparer.Instance);
+    private readonly Queue<object> pending = new();
+    private int nextId = LibraryId + 1;
+    private int intListClassId;
+    private int stringListClassId;
+    private int pendingNulls;
+
+    private SaveNrbfWriter(NrbfBuffer output) => this.output = output;
+
+    public static void Write(SavesValuesData data, Stream stream)
+    {
+        using var output = new NrbfBuffer(InitialSize);
+        new SaveNrbfWriter(output).WriteGraph(data);
+        stream.Write(output.Written);
+    }
+
+    public static byte[] Encode(SavesValuesData data)
+    {
+        using var output = new NrbfBuffer(InitialSize);
+        new SaveNrbfWriter(output).WriteGraph(data);
+        return output.Written.ToArray();
+    }
+
+    // A save with every game slot in use is some tens of kilobytes.
+    private const int InitialSize = 64 * 1024;
+
+    // Everything before the root's first value never changes: encode it once.
+    private static readonly byte[] Preamble = EncodePreamble();
+
+    private static byte[] EncodePreamble()
+    {
+        using var buffer = new NrbfBuffer(2048);
+        new SaveNrbfWriter(buffer).WritePreamble();
+        return buffer.Written.ToArray();
+    }
+
+    private void WriteGraph(SavesValuesData data)
+    {
+        output.Raw(Preamble);
+        WriteRootValues(data);
+        while (pending.Count > 0)
+        {
+            WriteQueued(pending.Dequeue());
+        }
+        Kind(RecordKind.MessageEnd);
+    }
+
+    private void WritePreamble()
+    {
+        Kind(RecordKind.SerializedStreamHeader);
+        output.Int(RootId);
+        output.Int(-1);
+        output.Int(1);
+        output.Int(0);
+
+        Kind(RecordKind.BinaryLibrary);
+        output.Int(LibraryId);
+        output.String(SaveTypeNames.Library);
+
+        Kind(RecordKind.ClassWithMembersAndTypes);
+        output.Int(RootId);
+        output.String(SaveTypeNames.Root);
+        output.Int(SaveTypeNames.RootMembers.Length);
+        foreach (var name in SaveTypeNames.RootMembers)
+        {
+            output.String(name);
+        }
+        Bytes(BinaryType.Primitive, BinaryType.Primitive, BinaryType.Primitive, BinaryType.Primitive,
+            BinaryType.String, BinaryType.String, BinaryType.PrimitiveArray,
+            BinaryType.SystemClass, BinaryType.SystemClass, BinaryType.SystemClass, BinaryType.SystemClass,
+            BinaryType.SystemClass, BinaryType.SystemClass);
+        output.Byte((byte)PrimitiveType.Int32);
+        output.Byte((byte)PrimitiveType.Int32);
+        output.Byte((byte)PrimitiveType.Boolean);
+        output.Byte((byte)PrimitiveType.Boolean);
+        output.Byte((byte)PrimitiveType.Int32);
+        for (int i = 0; i < 4; i++)
+        {
+            output.String(SaveTypeNames.IntListArray);
+        }
+        output.String(SaveTypeNames.StringList);
+        output.String(SaveTypeNames.StringList);
+        output.Int(LibraryId);
+    }
+
+    private void WriteRootValues(SavesValuesData data)
+    {
+        output.Int(data.lanindex);
+        output.Int(data.coins);
+        output.Bool(data.sound);
+        output.Bool(data.rate);
+        WriteStringMember(data.game_name);
+        WriteStringMember(data.getInternetButton);
+        WriteReferenceMember(data.progress_ended_levels);
+        WriteReferenceMember(data.indexSolvedWords);
+        WriteReferenceMember(data.smallhint);
+        WriteReferenceMember(data.dopsmall);
+        WriteReferenceMember(data.bighint);
+        WriteReferenceMember(data.games_values);
+        WriteReferenceMember(data.all_game_names);
+    }
+
+    private void WriteQueued(object value)
+    {
+        switch (value)
+        {
+            case int[] ints:
+                WritePrimitiveArray(ints, ints);
+                break;
+            case List<int>?[] lists:
+                WriteListArray(lists);
+                break;
+            case List<int> list:
+                WriteListHeader(list, ref intListClassId, IntListClass);
+                WriteReferenceMember(list.Capacity == 0 ? EmptyIntItems : new IntItems(list));
+                output.Int(list.Count);
+                output.Int(ListVersion);
+                break;
+            case List<string?> list:
+                WriteListHeader(list, ref stringListClassId, StringListClass);
+                WriteReferenceMember(list.Capacity == 0 ? EmptyStringItems : new StringItems(list));
+                output.Int(list.Count);
+                output.Int(ListVersion);
+                break;
+            case IntItems items:
+                WriteIntItems(items);
+                break;
+            case StringItems items:
+                WriteStringItems(items);
+                break;
+            default:
+                if (ReferenceEquals(value, EmptyIntItems))
+                {
+                    WritePrimitiveArray(value, []);
+                }
+                else
+                {
+                    // Only the empty string item array is left.
+                    ArrayHeader(RecordKind.ArraySingleString, value, 0);
+                }
+                break;
+        }
+    }
+
+    // A list class description after its id: name, members and their types. Constant per element type.
+    private static readonly byte[] IntListClass = EncodeListClass(SaveTypeNames.IntList, BinaryType.PrimitiveArray);
+    private static readonly byte[] StringListClass = EncodeListClass(SaveTypeNames.StringList, BinaryType.StringArray);
+
+    private static byte[] EncodeListClass(string typeName, BinaryType itemsType)
+    {
+        using var buffer = new NrbfBuffer(512);
+        buffer.String(typeName);
+        buffer.Int(SaveTypeNames.ListMembers.Length);
+        foreach (var name in SaveTypeNames.ListMembers)
+        {
+            buffer.String(name);
+        }
+        buffer.Byte((byte)itemsType);
+        buffer.Byte((byte)BinaryType.Primitive);
+        buffer.Byte((byte)BinaryType.Primitive);
+        if (itemsType == BinaryType.PrimitiveArray)
+        {
+            buffer.Byte((byte)PrimitiveType.Int32);
+        }
+        buffer.Byte((byte)PrimitiveType.Int32);
+        buffer.Byte((byte)PrimitiveType.Int32);
+        return buffer.Written.ToArray();
+    }
+
+    private void WriteListHeader(object list, ref int classId, byte[] classDescription)
+    {
+        int id = ids[list];
+        if (classId != 0)
+        {
+            Kind(RecordKind.ClassWithId);
+            output.Int(id);
+            output.Int(classId);
+            return;
+        }
+        classId = id;
+        Kind(RecordKind.SystemClassWithMembersAndTypes);
+        output.Int(id);
+        output.Raw(classDescription);
+    }
+
+    private void WritePrimitiveArray(object array, ReadOnlySpan<int> values)
+    {
+        ArrayHeader(RecordKind.ArraySinglePrimitive, array, values.Length);
+        output.Byte((byte)PrimitiveType.Int32);
+        output.Ints(values);
+    }
+
+    /// <summary>
+    /// The whole backing array, capacity long. Slots past the count are written as 0: the list's
+    /// public API does not show them, and after a removal the runtime leaves the old integers there,
+    /// which the reference writer then carries into the file. Readers never look past the count.
+    /// </summary>
+    private void WriteIntItems(IntItems items)
+    {
+        var list = items.List;
+        ArrayHeader(RecordKind.ArraySinglePrimitive, items, list.Capacity);
+        output.Byte((byte)PrimitiveType.Int32);
+        output.Ints(CollectionsMarshal.AsSpan(list));
+        output.Zeros((list.Capacity - list.Count) * sizeof(int));
+    }
+
+    // Slots past the count of a string list are null: the runtime clears them on removal.
+    private void WriteStringItems(StringItems items)
+    {
+        var list = items.List;
+        ArrayHeader(RecordKind.ArraySingleString, items, list.Capacity);
+        foreach (var s in CollectionsMarshal.AsSpan(list))
+        {
+            if (s is null)
+            {
+                pendingNulls++;
+            }
+            else
+            {
+                FlushNulls();
+                WriteStringMember(s);
+            }
+        }
+        pendingNulls += list.Capacity - list.Count;
+        FlushNulls();
+    }
+
+    private void WriteListArray(List<int>?[] lists)
+    {
+        Kind(RecordKind.BinaryArray);
+        output.Int(ids[lists]);
+        output.Byte((byte)BinaryArrayKind.Single);
+        output.Int(1);
+        output.Int(lists.Length);
+        output.Byte((byte)BinaryType.SystemClass);
+        output.String(SaveTypeNames.IntList);
+        foreach (var list in lists)
+        {
+            if (list is null)
+            {
+                pendingNulls++;
+            }
+            else
+            {
+                FlushNulls();
+                WriteReferenceMember(list);
+            }
+        }
+        FlushNulls();
+    }
+
+    private void ArrayHeader(RecordKind kind, object array, int length)
+    {
+        Kind(kind);
+        output.Int(ids[array]);
+        output.Int(length);
+    }
+
+    private void WriteStringMember(string? value)
+    {
+        if (value is null)
+        {
+            Kind(RecordKind.ObjectNull);
+        }
+        else if (ids.TryGetValue(value, out int id))
+        {
+            Kind(RecordKind.MemberReference);
+            output.Int(id);
+        }
+        else
+        {
+            id = nextId++;
+            ids.Add(value, id);
+            Kind(RecordKind.BinaryObjectString);
+            output.Int(id);
+            output.String(value);
+        }
+    }
+
+    private void WriteReferenceMember(object? value)
+    {
+        if (value is null)
+        {
+            Kind(RecordKind.ObjectNull);
+            return;
+        }
+        if (!ids.TryGetValue(value, out int id))
+        {
+            id = nextId++;
+            ids.Add(value, id);
+            pending.Enqueue(value);
+        }
+        Kind(RecordKind.MemberReference);
+        output.Int(id);
+    }
+
+    private void FlushNulls()
+    {
+        if (pendingNulls == 0)
+        {
+            return;
+        }
+        if (pendingNulls == 1)
+        {
+            Kind(RecordKind.ObjectNull);
+        }
+        else if (pendingNulls < 256)
+        {
+            Kind(RecordKind.ObjectNullMultiple256);
+            output.Byte((byte)pendingNulls);
+        }
+        else
+        {
+            Kind(RecordKind.ObjectNullMultiple);
+            output.Int(pendingNulls);
+        }
+        pendingNulls = 0;
+    }
+
+    private void Kind(RecordKind kind) => output.Byte((byte)kind);
+
+    private void Bytes(params ReadOnlySpan<BinaryType> types)
+    {
+        foreach (var t in types)
+        {
+            output.Byte((byte)t);
+        }
+    }
+
+    // Stand-ins for a list's private item array, one per list.
+    private sealed class IntItems(List<int> list)
+    {
+        public List<int> List { get; } = list;
+    }
+
+    private sealed class StringItems(List<string?> list)
+    {
+        public List<string?> List { get; } = list;
+    }
+}

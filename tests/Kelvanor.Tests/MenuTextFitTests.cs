@@ -1,0 +1,55 @@
+using Kelvanor.Platform;
+using Kelvanor.SceneContent;
+
+namespace Kelvanor.Tests;
+
+[Collection("GameState")]
+public sealed class MenuTextFitTests : IDisposable
+{
+    private readonly int savedLanguage = Translation.languageindex;
+    private readonly ILog oldSink = GameLog.Sink;
+    private readonly string oldPath = SavesXMLLogic.path;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "kelvanor-fit-" + Guid.NewGuid().ToString("N"));
+
+    public MenuTextFitTests()
+    {
+        // The scenes read the save; never the player's own.
+        Directory.CreateDirectory(folder);
+        SavesXMLLogic.path = Path.Combine(folder, "save.trevok");
+        GameLog.Sink = new RecordingLog();
+    }
+
+    public void Dispose()
+    {
+        Translation.languageindex = savedLanguage;
+        GameLog.Sink = oldSink;
+        SavesXMLLogic.path = oldPath;
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Every_button_and_title_of_the_menus_fits_on_one_line_in_every_language(int language)
+    {
+        Translation.languageindex = language;
+        foreach (int scene in new[] { MainMenuScene.BuildIndex, GameChoiceScene.BuildIndex, LevelListScene.BuildIndex })
+        {
+            var host = new HeadlessHost(GameScenes.CreateSet());
+            host.Start(scene);
+            host.World.LayoutNow();
+            foreach (var label in host.AllActiveLabels())
+            {
+                float room = label.transform.worldRect.width - (label.gameObject.GetComponentInParent<Button>() != null ? 2 * Theme.SpaceM : 0f);
+                float width = Theme.EstimateWidth(label.text, label.fontSize, label.bold);
+                Assert.True(width <= room, $"scene {scene}: \"{label.text}\" needs {width:0} of {room:0}");
+                Assert.True(label.fontSize >= Theme.CaptionSize, $"scene {scene}: \"{label.text}\" shrank to {label.fontSize}");
+            }
+        }
+    }
+}
