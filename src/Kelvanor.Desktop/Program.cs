@@ -120,8 +120,6 @@ internal static class Program
 
         SceneSet scenes = world.scenes;
         GameScenes.Register(scenes);
-        if (!scenes.Contains(0))
-            DemoScene.Register(scenes);
         int first = options.Scene ?? 0;
         if (!scenes.Contains(first))
             return new Start(null, null, screenshotDir, ExitUsage, $"scene {first} is not in this build");
