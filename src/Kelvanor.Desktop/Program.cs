@@ -53,7 +53,8 @@ internal static class Program
     private static int RunWindow(DesktopOptions options)
     {
         // Opening the window takes most of the start; the fonts rasterise and the first scene is
-        // built on worker threads meanwhile, and the window's own code is compiled ahead.
+        // built and run for a frame on worker threads meanwhile, and the window's own code is
+        // compiled ahead.
         var fontRaster = FontAtlas.RasterizeAsync(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), TextsToDraw);
         var world = new World(SceneRegistry.Default) { Browser = new DesktopBrowser() };
         var prepared = Task.Run(() => Prepare(options, world));
@@ -67,6 +68,8 @@ internal static class Program
 
         World.Current = world;
         window.World = world;
+        // Sounds are first needed at the first tap; the device opens after the first frame is shown.
+        window.Frame();
         using var audio = new RaylibAudio(Path.Combine(AppContext.BaseDirectory, "content", "sounds"));
         world.Audio = audio;
         if (start.Script is null)
@@ -127,6 +130,12 @@ internal static class Program
         GameLog.Info($"start: data folder {dataDir}, scene {first}, {(options.Headless ? "headless" : "window")}");
         World.Current = world;
         world.OpenSceneNow(first);
+        if (!options.Headless)
+        {
+            // The scene's first frame (its components' Start) runs here too, so the window's
+            // first picture shows it complete.
+            world.Frame(1f / 60f);
+        }
         return new Start(world, script, screenshotDir, null, null);
     }
 
