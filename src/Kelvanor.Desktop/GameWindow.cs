@@ -79,6 +79,8 @@ internal sealed class GameWindow : IScriptHost, IDisposable
         Raylib.SetWindowMinSize((int)(MinWidth * scale), (int)(MinHeight * scale));
         if (width != DefaultWidth || height != DefaultHeight)
             Raylib.SetWindowSize(width, height);
+        GameLog.Info(string.Create(CultureInfo.InvariantCulture,
+            $"window: {width}x{height} px, DPI scale {dpi.X:F2}, screen height {screenHeight} px"));
     }
 
     private CanvasView View => CanvasView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -126,14 +128,32 @@ internal sealed class GameWindow : IScriptHost, IDisposable
         }
         bool saved = false;
         forceDraw = true;
-        Step(capture: () =>
-        {
-            Raylib_cs.Image image = Raylib.LoadImageFromScreen();
-            saved = Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
-        });
+        Step(capture: () => saved = SaveFramebuffer(path));
         if (!saved)
             reason = $"could not write {path}";
+        return saved;
+    }
+
+    /// <summary>
+    /// Writes the back buffer as PNG. LoadImageFromScreen multiplies the window size by the DPI
+    /// scale, which reads past the buffer of a window that works in pixels; this reads exactly it.
+    /// </summary>
+    private static unsafe bool SaveFramebuffer(string path)
+    {
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        byte* pixels = Rlgl.ReadScreenPixels(width, height);
+        if (pixels == null)
+            return false;
+        var image = new Raylib_cs.Image
+        {
+            Data = pixels,
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        bool saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
         return saved;
     }
 
