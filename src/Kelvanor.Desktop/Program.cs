@@ -14,6 +14,8 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        // Game code logs its own failures; anything that still escapes is written down before the process ends.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => GameLog.Error("desktop: stopped by " + e.ExceptionObject);
         var options = CommandLine.Parse(args, out string? error);
         if (options is null)
             return Usage(error!);
