@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kelvanor.Platform;
 using Kelvanor.Platform.Automation;
 using Raylib_cs;
@@ -39,15 +40,29 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     private bool forceDraw = true;
     private bool firstFrameLogged;
 
-    public GameWindow(Task<FontAtlas.Raster?[]> fontRaster)
+    private GameWindow(Task<FontAtlas.Raster?[]> fontRaster)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Kelvanor");
         Raylib.SetExitKey(KeyboardKey.Null);
         FitToScreen();
         fonts = FontAtlas.Finish(fontRaster.GetAwaiter().GetResult());
         renderer = new Renderer(fonts);
+    }
+
+    /// <summary>Opens the window; null, logged, where none can open (no display).</summary>
+    public static GameWindow? Open(Task<FontAtlas.Raster?[]> fontRaster)
+    {
+        if (!DisplayReachable())
+        {
+            GameLog.Error("desktop: no X display to open a window on");
+            return null;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Kelvanor");
+        if (Raylib.IsWindowReady())
+            return new GameWindow(fontRaster);
+        GameLog.Error("desktop: no window could be opened");
+        return null;
     }
 
     /// <summary>The world it shows; set once the start-up work has built it.</summary>
@@ -58,6 +73,33 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     public int FramesDrawn { get; private set; }
 
     public long FramesRun { get; private set; }
+
+    /// <summary>
+    /// Raylib's InitWindow crashes the process when GLFW finds no display, so on Linux the X
+    /// server is asked first.
+    /// </summary>
+    private static unsafe bool DisplayReachable()
+    {
+        if (!OperatingSystem.IsLinux())
+            return true;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out IntPtr x11))
+            return false;
+        try
+        {
+            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out IntPtr open)
+                || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out IntPtr close))
+                return false;
+            IntPtr display = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
+            if (display == IntPtr.Zero)
+                return false;
+            ((delegate* unmanaged<IntPtr, int>)close)(display);
+            return true;
+        }
+        finally
+        {
+            NativeLibrary.Free(x11);
+        }
+    }
 
     /// <summary>
     /// Scales the window for the screen's DPI and keeps it within a small screen's height. Window

@@ -11,6 +11,7 @@ internal static class Program
     private const int ExitOk = 0;
     private const int ExitScriptFailed = 1;
     private const int ExitUsage = 2;
+    private const int ExitNoWindow = 3;
 
     private static int Main(string[] args)
     {
@@ -24,7 +25,9 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
-        return options.Headless ? RunHeadless(options) : RunWindow(options);
+        if (options.Headless)
+            return OpenDataFolder(options, null) is null ? ExitUsage : RunHeadless(options);
+        return RunWindow(options);
     }
 
     private static int Usage(string message)
@@ -41,7 +44,7 @@ internal static class Program
         var headless = new HeadlessHost(SceneRegistry.Default);
         var start = Prepare(options, headless.World);
         if (start.ExitCode is int code)
-            return Fail(code, start.Message!);
+            return Fail(code, start.Message);
         var host = new HeadlessScriptHost(headless);
         if (start.Script is null)
         {
@@ -54,19 +57,28 @@ internal static class Program
 
     private static int RunWindow(DesktopOptions options)
     {
-        // Opening the window takes most of the start; the fonts rasterise and the first scene is
-        // built and run for a frame on worker threads meanwhile, and the window's own code is
-        // compiled ahead.
+        // Opening the window takes most of the start; the fonts rasterise, the script is read and
+        // the first scene is built and run for a frame on worker threads meanwhile, and the
+        // window's own code is compiled ahead.
         var fontRaster = FontAtlas.RasterizeAsync(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), TextsToDraw);
         var world = new World(SceneRegistry.Default) { Browser = new DesktopBrowser() };
-        var prepared = Task.Run(() => Prepare(options, world));
+        var early = new StartupLog();
+        GameLog.Sink = early;
+        var prepared = Task.Run(() => OpenDataFolder(options, early) is null
+            ? new Start(null, null, "", ExitUsage, null)
+            : Prepare(options, world));
         var warm = Task.Run(CompileWindowCode);
 
-        using var window = new GameWindow(fontRaster);
+        using var window = GameWindow.Open(fontRaster);
         var start = prepared.GetAwaiter().GetResult();
         warm.GetAwaiter().GetResult();
         if (start.ExitCode is int code)
-            return Fail(code, start.Message!);
+            return Fail(code, start.Message);
+        if (window is null)
+        {
+            Console.Error.WriteLine("Kelvanor.Desktop: no window could be opened (no display?); --headless runs without one");
+            return ExitNoWindow;
+        }
 
         World.Current = world;
         window.World = world;
@@ -82,10 +94,12 @@ internal static class Program
         return Report(new AutomationRunner(window, start.ScreenshotDir).Run(start.Script));
     }
 
-    /// <summary>Data folder, logs, settings, the script and the first scene: everything but the window.</summary>
-    private static Start Prepare(DesktopOptions options, World world)
+    /// <summary>
+    /// The data folder and the log files; null when the folder cannot be made. Lines written
+    /// meanwhile wait in <paramref name="early"/>, when given, and go to the files after.
+    /// </summary>
+    private static string? OpenDataFolder(DesktopOptions options, StartupLog? early)
     {
-        string screenshotDir = Path.GetFullPath(options.ScreenshotDir ?? ".");
         string dataDir;
         try
         {
@@ -94,14 +108,26 @@ internal static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return new Start(null, null, screenshotDir, ExitUsage, $"the data folder cannot be made: {e.Message}");
+            Usage($"the data folder cannot be made: {e.Message}");
+            return null;
         }
         DataFolder.Path = dataDir;
 
         ILog log = new FileLog(Path.Combine(dataDir, "kelvanor.log"));
         if (options.LogFile is not null)
             log = new TeeLog(log, new FileLog(Path.GetFullPath(options.LogFile)));
-        GameLog.Sink = log;
+        if (early is null)
+            GameLog.Sink = log;
+        else
+            early.Attach(log);
+        return dataDir;
+    }
+
+    /// <summary>Settings, the script and the first scene: everything but the window.</summary>
+    private static Start Prepare(DesktopOptions options, World world)
+    {
+        string screenshotDir = Path.GetFullPath(options.ScreenshotDir ?? ".");
+        string dataDir = DataFolder.Path;
 
         IReadOnlyList<ScriptStep>? script = null;
         if (options.Script is not null)
@@ -141,8 +167,10 @@ internal static class Program
         return new Start(world, script, screenshotDir, null, null);
     }
 
-    private static int Fail(int code, string message)
+    private static int Fail(int code, string? message)
     {
+        if (message is null)
+            return code;
         if (code == ExitUsage)
             return Usage(message);
         Console.Error.WriteLine(message);
