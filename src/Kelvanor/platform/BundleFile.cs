@@ -82,25 +82,26 @@ public sealed class BundleFile : IDisposable
         try
         {
             using var input = entry.Open();
-            // The declared length may lie: count what really comes out and stop one byte past the limit.
-            long cap = Math.Min(limits.MaxEntryBytes, limits.MaxTotalBytes - bytesRead);
-            using var output = new MemoryStream((int)Math.Min(entry.Length, cap));
-            var buffer = new byte[81920];
-            int n;
-            while ((n = input.Read(buffer, 0, buffer.Length)) > 0)
+            // The declared length may lie: fill exactly that many bytes, then make sure nothing follows.
+            var bytes = new byte[entry.Length];
+            int total = 0;
+            while (total < bytes.Length)
             {
-                if (output.Length + n > cap)
-                {
-                    return Refuse(assetName + " holds more than its declared " + Mib(entry.Length) + " and more than the " + Mib(cap) + " allowed");
-                }
-                output.Write(buffer, 0, n);
+                int n = input.Read(bytes, total, bytes.Length - total);
+                if (n == 0) break;
+                total += n;
             }
-            if (output.Length != entry.Length)
+            if (total != bytes.Length)
             {
-                return Refuse(assetName + " holds " + output.Length.ToString(CultureInfo.InvariantCulture) + " bytes but declares " + entry.Length.ToString(CultureInfo.InvariantCulture));
+                return Refuse(assetName + " holds " + total.ToString(CultureInfo.InvariantCulture) + " bytes but declares " + entry.Length.ToString(CultureInfo.InvariantCulture));
             }
-            bytesRead += output.Length;
-            return output.ToArray();
+            Span<byte> probe = stackalloc byte[1];
+            if (input.Read(probe) != 0)
+            {
+                return Refuse(assetName + " holds more than the " + entry.Length.ToString(CultureInfo.InvariantCulture) + " bytes it declares");
+            }
+            bytesRead += total;
+            return bytes;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or NotSupportedException or UnauthorizedAccessException)
         {

@@ -11,5 +11,16 @@ public partial class CreateButtonWithImage : Component
     /// <summary>The level's pictures in word order: entry i is the picture of word i.</summary>
     public List<Sprite> imageingame = [];
 
-    public void LoadImageFromResources() => imageingame = LevelData.Pictures(Translation.LevelIndex, DopSettings.level_path);
+    public void LoadImageFromResources()
+    {
+        try
+        {
+            imageingame = LevelData.Pictures(Translation.LevelIndex, DopSettings.level_path);
+        }
+        catch (Exception e)
+        {
+            GameLog.Error("level pictures cannot be read: " + e);
+            imageingame = [];
+        }
+    }
 }

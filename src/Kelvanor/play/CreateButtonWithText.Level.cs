@@ -12,5 +12,15 @@ public partial class CreateButtonWithText : Component
     public List<string> textingame = [];
 
     /// <summary>Appends the current level's words for <paramref name="langkey"/> (the short tag of the current language).</summary>
-    public void LoadTextFromResources(string langkey) => LevelData.ReadWords(textingame, saves, langkey);
+    public void LoadTextFromResources(string langkey)
+    {
+        try
+        {
+            LevelData.ReadWords(textingame, saves, langkey);
+        }
+        catch (Exception e)
+        {
+            GameLog.Error("level words cannot be read: " + e);
+        }
+    }
 }
