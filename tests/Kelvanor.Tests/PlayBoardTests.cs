@@ -67,6 +67,23 @@ public sealed class PlayBoardTests : IDisposable
         Assert.Empty(play.TilesOf(6));
     }
 
+    [Fact]
+    public void Tiles_that_arrive_with_a_refill_are_fully_shown_once_the_board_has_settled()
+    {
+        play.WriteLevel(0, ["abcdef", "ghijkl", "mnopqr", "stuvwx", "yzabcd", "efghij", "klmnop"]);
+        play.Start();
+        play.CloseRules();
+
+        play.Solve(0);
+
+        Assert.Equal(4, play.TilesOf(5).Count);
+        foreach (var tile in play.Tiles())
+        {
+            var face = tile.tileBut!.FindChild(BoardLayout.FaceName)!.transform;
+            Assert.Equal((1f, 1f, System.Numerics.Vector2.Zero), (face.alpha, face.localScale.X, face.anchoredPosition));
+        }
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

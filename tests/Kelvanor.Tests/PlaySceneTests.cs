@@ -200,3 +200,30 @@ public sealed class PlayDevelopmentStartTests : IDisposable
         Assert.Equal("КО", play.Host.Find("piece_0_0")!.GetComponent<PrefabComponents>()!.textBut!.text);
     }
 }
+
+/// <summary>Leaving the play scene by the back key or the back button.</summary>
+[Collection("GameState")]
+public sealed class PlayLeavingTests : IDisposable
+{
+    private readonly PlayFixture play = new();
+
+    public void Dispose() => play.Dispose();
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("button")]
+    public void Back_returns_to_the_level_list_and_keeps_the_progress(string how)
+    {
+        play.WriteLevel(0, ["cat", "dog"]);
+        play.Start();
+        play.CloseRules();
+        play.Solve(0);
+
+        if (how == "key") play.Host.PressBack();
+        else play.Tap("BackButton");
+        play.Host.Step(2);
+
+        Assert.Equal(2, play.Host.ActiveBuildIndex);
+        Assert.Equal([0], PlayFixture.ReadSave().indexSolvedWords[0]);
+    }
+}

@@ -7,8 +7,8 @@ using Xunit.Abstractions;
 namespace Kelvanor.Tests;
 
 /// <summary>
-/// The play scene in a real window under a virtual X server: a script plays the first words of
-/// level 1 and takes screenshots of the board, the zoom, the hint dialog and the level-completed
+/// The play scene in a real window under a virtual X server: a script plays level 1 of the
+/// built-in game and takes screenshots of the board, the zoom, the hint dialog and the level-completed
 /// dialog. With KELVANOR_KEEP_SHOTS set to a folder, the screenshots are kept there.
 /// </summary>
 public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
@@ -26,56 +26,42 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    // en fr ru es pt de it
-    private static readonly string[][] Words =
-    [
-        ["cat", "chat", "кот", "gato", "gato", "Katze", "gatto"],
-        ["house", "maison", "дом", "casa", "casa", "Haus", "casa"],
-        ["sun", "soleil", "солнце", "sol", "sol", "Sonne", "sole"],
-        ["tree", "arbre", "дерево", "árbol", "árvore", "Baum", "albero"],
-        ["fish", "poisson", "рыба", "pez", "peixe", "Fisch", "pesce"],
-    ];
-
-    private static readonly (byte R, byte G, byte B)[] Tints =
-        [(242, 139, 48), (63, 111, 196), (240, 200, 40), (47, 138, 102), (185, 78, 127)];
-
-    /// <summary>Level 0 of a built-in game of our own: scrambled word files and drawn pictures.</summary>
-    private static void WriteLevel(string resources)
+    // tests/Kelvanor.Tests/bin/CONFIG/TFM/ -> the game's own output folder, which holds the built-in levels.
+    private static string BuiltInResources()
     {
-        string text = Path.Combine(resources, "Level_0", "text");
-        string image = Path.Combine(resources, "Level_0", "image");
-        Directory.CreateDirectory(text);
-        Directory.CreateDirectory(image);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        for (int i = 0; i < Words.Length; i++)
-        {
-            string plain = string.Join("\n", Translation.langKey.Select((tag, lang) => tag + " " + Words[i][lang]));
-            File.WriteAllText(Path.Combine(text, (i + 1) + ".txt"), StartOperation.Preobras(plain, GameSettings.MainGameKey));
-            var (r, g, b) = Tints[i];
-            var picture = Raylib.GenImageGradientLinear(256, 256, 45, new Raylib_cs.Color(r, g, b, (byte)255), new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)255));
-            Raylib.ImageDrawCircle(ref picture, 128, 128, 40 + 12 * i, new Raylib_cs.Color((byte)(r / 2), (byte)(g / 2), (byte)(b / 2), (byte)255));
-            Raylib.ExportImage(picture, Path.Combine(image, (i + 1) + ".png"));
-            Raylib.UnloadImage(picture);
-        }
+        var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string tfm = output.Name, config = output.Parent!.Name;
+        string repo = output.Parent.Parent!.Parent!.Parent!.Parent!.FullName;
+        return Path.Combine(repo, "src", "Kelvanor.Desktop", "bin", config, tfm, "Resources");
     }
 
-    private static string Spell(int word, int lang)
+    /// <summary>The words of the built-in game's first level in one language, as the game reads them.</summary>
+    private static List<string> FirstLevel(string resources, int lang)
     {
-        var pieces = Kelvanor.CreateButtonWithText.SliceWords(Words[word][lang], 0);
+        var words = new List<string>();
+        foreach (var file in ResourcesFolder.LoadAllTexts(resources, LevelData.TextFolder(0)))
+            words.AddRange(LevelData.WordsOfFile(StartOperation.Preobras(file, GameSettings.MainGameKey), Translation.langKey[lang], Translation.langKey2[lang]));
+        return words;
+    }
+
+    private static string Spell(List<string> words, int word)
+    {
+        var pieces = Kelvanor.CreateButtonWithText.SliceWords(words[word], 0);
         var script = new StringBuilder();
         for (int p = 0; p < pieces.Count; p++) script.Append("tap-name piece_").Append(word).Append('_').Append(p).Append('\n');
         return script.Append("wait 1.3\n").ToString();
     }
 
-    private static string Script(int lang)
+    /// <summary>The first five words, the hint dialog, a tile reveal and the zoom; then the rest of the level.</summary>
+    private static string Script(List<string> words)
     {
         var s = new StringBuilder();
         s.Append("frames 3\nwait 0.5\nscreenshot rules\ntap-name OkButton\nwait 0.6\nscreenshot board\n");
         s.Append("tap-name piece_0_0\nwait 0.3\nscreenshot selected\n");
-        s.Append("tap-name piece_0_0\n").Append(Spell(0, lang)).Append("screenshot solved\n");
+        s.Append("tap-name piece_0_0\n").Append(Spell(words, 0)).Append("screenshot solved\n");
         s.Append("tap-name picture_1\nwait 0.6\nscreenshot zoom\ntap-name BigImage\nwait 0.6\n");
         s.Append("tap-name HintButton\nwait 0.5\nscreenshot hint\ntap-name SmallHint\nwait 0.5\nscreenshot marked\n");
-        for (int w = 1; w < Words.Length; w++) s.Append(Spell(w, lang));
+        for (int w = 1; w < words.Count; w++) s.Append(Spell(words, w));
         s.Append("wait 0.5\nscreenshot rate\ntap-name LaterButton\nwait 0.5\nscreenshot completed\n");
         return s.ToString();
     }
@@ -97,23 +83,27 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
             return;
         }
 
-        string resources = Path.Combine(folder, "Resources");
-        WriteLevel(resources);
+        string resources = BuiltInResources();
+        var words = FirstLevel(resources, lang);
+        Assert.Equal(20, words.Count);
         string script = Path.Combine(folder, "play.txt");
-        File.WriteAllText(script, Script(lang));
+        File.WriteAllText(script, Script(words));
         string shots = Path.Combine(folder, "shots");
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var info = new ProcessStartInfo(xvfbRun) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[]
                  {
                      "-a", "-s", "-screen 0 " + screen + "x24", dotnet, Path.Combine(AppContext.BaseDirectory, "Kelvanor.Desktop.dll"),
-                     "--data-dir", Path.Combine(folder, "data"), "--resources", resources, "--seed", "5",
+                     "--data-dir", Path.Combine(folder, "data"), "--resources", resources, "--seed", "5", "--log", Path.Combine(folder, "game.log"),
                      "--scene", "3", "--lang", lang.ToString(System.Globalization.CultureInfo.InvariantCulture), "--level", "0",
                      "--script", script, "--screenshot-dir", shots,
                  })
             info.ArgumentList.Add(a);
         var (exitCode, errors) = Run(info);
         Assert.True(exitCode == 0, $"exit {exitCode}: {errors}");
+        // A fresh data folder has no save yet; nothing else may go wrong.
+        Assert.DoesNotContain(File.ReadAllLines(Path.Combine(folder, "game.log")),
+            l => l.Contains(" ERROR ", StringComparison.Ordinal) && !l.EndsWith(SavesXMLLogic.MissingMessage, StringComparison.Ordinal));
         foreach (var name in new[] { "rules", "board", "selected", "solved", "zoom", "hint", "marked", "rate", "completed" })
             Assert.True(File.Exists(Path.Combine(shots, name + ".png")), "no screenshot " + name);
 

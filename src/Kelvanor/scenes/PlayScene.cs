@@ -239,7 +239,10 @@ public static class PlayScene
                 .Scale(1f, 0.2f, child: BoardLayout.FaceName)
                 .Alpha(1f, 0f, child: BoardLayout.FaceName))
             .OnEnd(record.SET_ACTIVE);
-        clips.AddClip(TileClips.Shuffle, new AnimationClip(0.3f, Ease.OutBack).Scale(0.86f, 1f, child: BoardLayout.FaceName));
+        // A tile that was still arriving when the shuffle cut its clip fades the rest of the way in.
+        clips.AddClip(TileClips.Shuffle, new AnimationClip(0.3f, Ease.OutBack)
+            .Scale(0.86f, 1f, child: BoardLayout.FaceName)
+            .Alpha(null, 1f, Ease.OutCubic, child: BoardLayout.FaceName));
         clips.AddClip(TileClips.Arrive, new AnimationClip(0.3f, Ease.OutBack)
             .Scale(0.3f, 1f, child: BoardLayout.FaceName)
             .Alpha(0f, 1f, Ease.OutCubic, child: BoardLayout.FaceName));
