@@ -68,6 +68,7 @@ internal sealed class Renderer : IDisposable
             DrawObject(obj, view);
         }
         Raylib.EndScissorMode();
+        textures.EndFrame();
     }
 
     private void DrawObject(GameObject obj, CanvasView view)

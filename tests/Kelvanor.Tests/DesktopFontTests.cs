@@ -29,7 +29,7 @@ public class DesktopFontTests
     }
 
     [Fact]
-    public void Every_character_of_the_text_table_has_a_real_glyph()
+    public void Every_character_the_window_loads_has_a_real_glyph()
     {
         int[] wanted = FontAtlas.Codepoints(Translation.AllTexts());
         var missing = MissingGlyphs(wanted);

@@ -105,6 +105,8 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
              "--log", log, "--script", Script("frames 2\nscreenshot start\n"), "--screenshot-dir", shots],
             TimeSpan.FromSeconds(90));
         Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Stderr}");
+        // Raylib reports trouble (a shader that did not compile, a glyph too big) as warnings.
+        Assert.DoesNotContain("WARNING", outcome.Stdout, StringComparison.Ordinal);
 
         string png = Path.Combine(shots, "start.png");
         Assert.True(File.Exists(png), "no screenshot written");
@@ -112,6 +114,14 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
         Assert.True(width >= 200 && height >= 400, $"screenshot is {width}x{height}");
         Assert.True(colours > 50, $"the screenshot looks blank: {colours} distinct colours");
         Assert.Contains("first frame drawn", File.ReadAllText(log), StringComparison.Ordinal);
+
+        // A failing step in the window: standard error holds its line and nothing else.
+        var failed = Start(xvfbRun,
+            ["-a", "-s", "-screen 0 1280x1024x24", Dotnet, GameDll, "--data-dir", Path.Combine(folder, "data"),
+             "--script", Script("frames 1\nexpect-scene 4\n")],
+            TimeSpan.FromSeconds(90));
+        Assert.Equal(1, failed.ExitCode);
+        Assert.Equal("line 2: expect-scene 4: the open scene is 0", failed.Stderr.Trim());
     }
 
     private static unsafe int DistinctColours(string png, out int width, out int height)

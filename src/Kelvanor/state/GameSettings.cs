@@ -19,13 +19,13 @@ public static class GameSettings
     public static ushort MainGameKey = 0x5A3C;
 
     /// <summary>The store's page of the publisher's games ("our other games").</summary>
-    public static string StoreDeveloperPageUrl = "https://store.kelvanor.example/developer?id=kelvanor-studio";
+    public static string StoreDeveloperPageUrl = "https://store.kelvanor.example/apps/developer?id=kelvanor-studio";
 
-    /// <summary>The store's app-details address; the app's package identifier is appended to it.</summary>
-    public static string StoreAppDetailsUrl = "https://store.kelvanor.example/details?id=";
+    /// <summary>The store's app-details address; the game's package identifier is appended to it.</summary>
+    public static string StoreAppDetailsUrl = "https://store.kelvanor.example/apps/details?id=";
 
-    /// <summary>The app's package identifier in the store (the rate dialog's gpURL).</summary>
-    public static string StorePackageId = "org.kelvanor.words";
+    /// <summary>The game's package identifier in the store (the rate dialog's gpURL).</summary>
+    public static string StorePackageId = "org.kelvanor.game";
 
     private static Dictionary<string, ushort>? addonKeys;
 
