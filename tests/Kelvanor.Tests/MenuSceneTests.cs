@@ -189,3 +189,40 @@ public sealed class MenuSceneTests : IDisposable
         }
     }
 }
+
+[Collection("GameState")]
+public sealed class RateLinkTests : IDisposable
+{
+    private readonly MenuFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    [Theory]
+    [InlineData("https://store.example/details?id=", "org.kelvanor.game", true)]
+    [InlineData("https://store.example/details?id=", "", false)]
+    [InlineData("https://store.example/details?id=", "org.kelvanor game", false)]
+    [InlineData("https://store.example/details?id=", "org.kelvanor&ref=x", false)]
+    [InlineData("https://store.example/details?id=", "org..game", false)]
+    [InlineData("", "org.kelvanor.game", false)]
+    [InlineData("details?id=", "org.kelvanor.game", false)]
+    public void The_rate_button_counts_as_rated_only_when_a_valid_address_was_opened(string address, string package, bool rated)
+    {
+        string old = GameSettings.StoreAppDetailsUrl;
+        GameSettings.StoreAppDetailsUrl = address;
+        try
+        {
+            MenuFixture.Write(_ => { });
+            f.Open(MainMenuScene.BuildIndex);
+            var window = new GameObject("RateHolder").AddComponent<RatePanelWindow>();
+            window.gpURL = package;
+            window.OpenUrl();
+            Assert.Equal(rated, MenuFixture.Read().rate);
+            Assert.Equal(rated ? [address + package] : [], f.Host.BrowserOpens);
+            Assert.Equal(!rated, f.Log.Errors.Any());
+        }
+        finally
+        {
+            GameSettings.StoreAppDetailsUrl = old;
+        }
+    }
+}

@@ -21,7 +21,20 @@ public static class StoreLinks
             GameLog.Error(what + ": \"" + url + "\" is not a web address; nothing opened");
             return false;
         }
-        World.Current.Browser.OpenUrl(url!);
-        return true;
+        try
+        {
+            World.Current.Browser.OpenUrl(url!);
+            return true;
+        }
+        catch (Exception e)
+        {
+            GameLog.Error(what + ": opening " + url + " failed: " + e.Message);
+            return false;
+        }
     }
+
+    /// <summary>A store package identifier: dotted parts of letters, digits and underscores, nothing that could change the address around it.</summary>
+    public static bool IsPackageId(string? id) =>
+        !string.IsNullOrEmpty(id)
+        && id.Split('.').All(part => part.Length > 0 && part.All(c => char.IsAsciiLetterOrDigit(c) || c == '_'));
 }
