@@ -56,6 +56,16 @@ public sealed class MenuSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_back_button_of_the_level_list_returns_to_the_main_menu()
+    {
+        DopSettings.level_count = 3;
+        MenuFixture.Write(_ => { });
+        f.Open(LevelListScene.BuildIndex);
+        f.TapName("BackButton");
+        Assert.Equal(MainMenuScene.BuildIndex, f.Host.ActiveBuildIndex);
+    }
+
+    [Fact]
     public void Each_opening_deals_the_pictures_anew_and_a_short_set_leaves_the_rest_without()
     {
         var set = GameScenes.CreateSet();

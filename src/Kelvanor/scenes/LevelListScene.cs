@@ -22,7 +22,12 @@ public static class LevelListScene
     {
         var screen = SceneParts.BeginScreen("LevelListScreen");
         var title = Theme.MakeTitle(screen, LanguageCulture.Text(Translation.m_chooseLevel));
-        SceneParts.AddServices();
+        var click = SceneParts.AddServices();
+
+        // Back to the main menu, where the play scene's back button stands too.
+        var back = SceneParts.SceneButton(screen, "BackButton", "«", MainMenuScene.BuildIndex, ButtonKind.Secondary, click);
+        back.gameObject.transform.Place(Vector2.Zero, new Vector2(Theme.SpaceM, Theme.SpaceM), new Vector2(88f, 88f));
+        back.label.fontSize = Theme.HeadingSize;
 
         var list = SceneParts.ScrollList(screen, "Levels", 270f, 1240f, out var content);
         var grid = content.AddComponent<GridLayout>();
