@@ -63,7 +63,7 @@ public static class LevelListScene
     {
         var set = new List<Sprite?>();
         for (int level = 0; level < GameCatalogue.MainGameLevelCount; level++)
-            set.AddRange(ResourcesFolder.LoadAllPictures(LevelData.PictureFolder(level)).Take(PicturesPerLevel));
+            set.AddRange(ResourcesFolder.LoadAllPictures(LevelData.PictureFolder(level)).Take(PicturesPerLevel).Select(SharedPictures.Share));
         return set.ToArray();
     }
 
