@@ -284,11 +284,15 @@ public sealed class GameChoiceTests : IDisposable
         Assert.Equal(0, DopSettings.level_count);
     }
 
-    [Fact]
-    public void A_missing_file_opens_the_offer_and_changes_nothing_else()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_missing_file_opens_the_offer_and_changes_nothing_else(bool deletedWhileOpen)
     {
         MenuFixture.Write(s => s.game_name = GameCatalogue.MainGameName);
+        if (deletedWhileOpen) f.AddFile(Game("Game_Sport"));
         f.Open(GameChoiceScene.BuildIndex);
+        if (deletedWhileOpen) File.Delete(Path.Combine(f.Folder, Game("Game_Sport").FileName));
         byte[] before = File.ReadAllBytes(SavesXMLLogic.path);
         f.TapName("Game_Sport");
         Assert.True(f.Object(DopSettings.OfferDialogName).activeSelf, string.Join("\n", f.Log.Lines));
