@@ -303,4 +303,26 @@ public sealed class GameChoiceTests : IDisposable
         f.Host.Advance(0.5);
         Assert.Null(f.Host.Find(DopSettings.OfferDialogName));
     }
+
+    [Fact]
+    public void The_catalogue_scrolls_under_the_wheel_and_by_drag_and_its_last_entry_can_be_chosen()
+    {
+        MenuFixture.Write(_ => { });
+        f.AddFile(Games[^1]);
+        f.Open(GameChoiceScene.BuildIndex);
+        var view = f.Object("Catalogue").GetComponent<ScrollView>()!;
+        Assert.True(view.maxOffset > 0f);
+        var centre = view.transform.worldRect.center;
+        f.Host.World.Scroll(centre.X, centre.Y, 200f);
+        Assert.Equal(200f, view.offset);
+
+        f.Host.World.PointerDown(centre.X, centre.Y);
+        f.Host.World.PointerMove(centre.X, centre.Y + 150f);
+        Assert.False(f.Host.World.PointerUp(centre.X, centre.Y + 150f).clicked);
+        Assert.Equal(50f, view.offset);
+        Assert.Equal(GameChoiceScene.BuildIndex, f.Host.ActiveBuildIndex);
+
+        f.TapName(Games[^1].SaveName);
+        Assert.Equal(MainMenuScene.BuildIndex, f.Host.ActiveBuildIndex);
+    }
 }
