@@ -26,7 +26,7 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
 
     private static string GameDll => Path.Combine(AppContext.BaseDirectory, "Kelvanor.Desktop.dll");
 
-    private static Outcome Start(string file, IEnumerable<string> args, TimeSpan timeout)
+    private static Outcome Start(string file, IEnumerable<string> args, TimeSpan timeout, bool withoutDisplay = false)
     {
         var info = new ProcessStartInfo(file)
         {
@@ -34,6 +34,8 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (withoutDisplay)
+            info.Environment.Remove("DISPLAY");
         foreach (string a in args)
             info.ArgumentList.Add(a);
         using var process = Process.Start(info)!;
@@ -83,6 +85,18 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
         var failed = Game("--headless", "--script", Script("frames 1\n# next one fails\nexpect-scene 2\nframes 1\n"));
         Assert.Equal(1, failed.ExitCode);
         Assert.Equal("line 3: expect-scene 2: the open scene is 0", failed.Stderr.Trim());
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_run_exits_3_with_one_line_and_the_log_says_why()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        string data = Path.Combine(folder, "data");
+        var outcome = Start(Dotnet, [GameDll, "--data-dir", data], TimeSpan.FromSeconds(60), withoutDisplay: true);
+        Assert.Equal(3, outcome.ExitCode);
+        Assert.Equal("Kelvanor.Desktop: no window could be opened (no display?); --headless runs without one", outcome.Stderr.Trim());
+        Assert.Contains("ERROR desktop: no X display", File.ReadAllText(Path.Combine(data, "kelvanor.log")), StringComparison.Ordinal);
     }
 
     [Fact]
