@@ -78,6 +78,15 @@ public sealed partial class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void The_reader_gives_none_for_a_file_whose_root_is_another_object()
+    {
+        File.WriteAllBytes(save.SavePath, MalformedSaves.Build("another root class"));
+
+        Assert.Null(SavesXMLLogic.LoadSave());
+        Assert.Contains(save.Log.Errors, e => e.Contains("List`1", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void After_the_bad_file_is_kept_aside_the_game_can_save_again()
     {
         File.WriteAllBytes(save.SavePath, MalformedSaves.Build("wrong class name"));
@@ -121,11 +130,13 @@ public sealed partial class SaveFileTests : IDisposable
         record.coins = 1;
         record.ValueSave();
         Assert.Contains(save.Log.Errors, e => e.StartsWith("save not written", StringComparison.Ordinal));
-        record.PlusCoins(0);
-
         Assert.Equal(before, File.ReadAllBytes(save.SavePath));
+
+        // A later re-read that succeeds lifts the guard and works from the file's values.
+        record.PlusCoins(0);
         Assert.Equal(["save.trevok"], save.Files());
         Assert.Equal(1234, record.coins);
+        Assert.Equal(1234, SavesXMLLogic.LoadSave()!.coins);
     }
 
     [Fact]

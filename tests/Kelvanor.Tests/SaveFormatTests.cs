@@ -39,6 +39,16 @@ public class SaveFormatTests
         Assert.Equal(SaveSamples.Describe(data), SaveSamples.Describe(read));
     }
 
+    // Lists built from a collection have not counted any change yet, so here even the private
+    // counters agree and the two files must be identical to the byte, ids included.
+    [Fact]
+    public void A_fresh_save_is_byte_for_byte_the_reference_file()
+    {
+        var data = new SavesValuesData(new SaveValue());
+
+        Assert.Equal(SaveSamples.ReferenceBytes(data), SaveFile.Encode(data));
+    }
+
     [Fact]
     public void Objects_shared_in_the_file_stay_shared_when_read()
     {
@@ -47,6 +57,7 @@ public class SaveFormatTests
         var read = SaveSamples.OurRead(SaveFile.Encode(new SavesValuesData(save)));
 
         Assert.Same(read.indexSolvedWords, read.bighint);
+        Assert.Same(read.smallhint[3], read.indexSolvedWords[3]);
         Assert.Same(read.game_name, read.getInternetButton);
         Assert.NotSame(read.smallhint[0], read.smallhint[1]);
     }
@@ -95,24 +106,21 @@ public class SaveFormatTests
         Assert.Equal("a\uFFFDb", SaveSamples.OurRead(SaveFile.Encode(data)).game_name);
     }
 
-    // The one known difference: after a removal the runtime leaves the removed integers in a list's
-    // spare slots, where only its private array can see them; we write zeros there.
+    // After a removal the runtime leaves the removed integer in the spare slot and has counted the
+    // changes; the reference writer carries both into the file, and so must we.
     [Fact]
-    public void Spare_slots_of_an_integer_list_after_a_removal_are_the_only_difference()
+    public void Spare_slots_and_change_counters_after_removals_match_the_reference()
     {
         var save = new SaveValue();
         save.indexSolvedWords[2].AddRange([3, 4, 5]);
         save.indexSolvedWords[2].RemoveAt(2);
+        save.games_values.AddRange(["a", "b", "c"]);
+        save.games_values.RemoveAt(1);
         var data = new SavesValuesData(save);
 
         var ours = NrbfRecordWalker.Walk(SaveFile.Encode(data));
-        var reference = NrbfRecordWalker.Walk(SaveSamples.ReferenceBytes(data));
-
-        var differences = ours.Zip(reference).Where(p => p.First != p.Second).ToList();
-        var (mine, theirs) = Assert.Single(differences);
-        Assert.EndsWith("[3,4,0,0]", mine, StringComparison.Ordinal);
-        Assert.EndsWith("[3,4,5,0]", theirs, StringComparison.Ordinal);
-        Assert.Equal(reference.Count, ours.Count);
+        Assert.Equal(NrbfRecordWalker.Walk(SaveSamples.ReferenceBytes(data)), ours);
+        Assert.Contains(ours, line => line.EndsWith("[3,4,5,0]", StringComparison.Ordinal));
         Assert.Equal([3, 4], SaveSamples.ReferenceRead(SaveFile.Encode(data)).indexSolvedWords[2]);
     }
 }

@@ -71,6 +71,7 @@ internal static class SaveSamples
         save.bighint[6] = new List<int>(1);
         save.all_game_names = new List<string>(10) { "Game_Main", "Game_Cars" };
         save.dopsmall[0].Capacity = 64;
+        save.games_values.Capacity = 5000;
         return save;
     }
 
@@ -104,7 +105,7 @@ internal static class SaveSamples
         save.getInternetButton = name;
         save.games_values[1] = name;
         save.all_game_names.Add(name);
-        save.bighint[3] = save.smallhint[3];
+        save.indexSolvedWords[3] = save.smallhint[3];
         save.bighint = save.indexSolvedWords;
         return save;
     }

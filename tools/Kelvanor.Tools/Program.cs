@@ -19,6 +19,11 @@ public static class Program
     [
         new(["save", "show"], "FILE", "the save record as canonical JSON", SaveCommands.Show),
         new(["save", "write"], "FILE", "write a save file from canonical JSON on standard input", SaveCommands.Write),
+        new(["level", "show"], "GAME LEVEL LANG [--resources DIR] [--key K] [--content DIR]", "the words of a level as the game reads them: index<TAB>WORD<TAB>picture", ContentCommands.ShowLevel),
+        new(["scramble"], "DATA_FOLDER [--key K]", "scramble (or restore) the built-in word files of a data folder in place", ContentCommands.Scramble),
+        new(["pack", "build"], "GAME OUT [--key K] [--content DIR]", "build the add-on zip of a game from content/", ContentCommands.BuildPack),
+        new(["resources", "build"], "OUT [--content DIR]", "build the built-in game's resources folder from content/", ContentCommands.BuildResources),
+        new(["content", "check"], "[--content DIR] [--spelling yes|no]", "validate every level source: words, languages, pictures, font, spelling, keys", ContentCommands.Check),
     ];
 
     public static int Main(string[] args) => Run(args, Console.In, Console.Out, Console.Error);

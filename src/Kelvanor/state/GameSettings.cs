@@ -8,4 +8,13 @@ public static class GameSettings
 {
     /// <summary>The content server's folder for add-on files: https, ending in "/resources/".</summary>
     public static string ContentBaseUrl = "https://content.kelvanor.example/resources/";
+
+    /// <summary>
+    /// Key of the built-in game's level-text scrambling. A scrambled text is stored as UTF-8, so no
+    /// scrambled code unit may be a surrogate (U+D800–U+DFFF), and the first may not be U+FEFF,
+    /// which readers take for a byte-order mark. The exclusive-or keeps the top five bits of the key
+    /// for every character below U+0800 (all of Latin, Latin-1, Latin Extended-A and Cyrillic), so
+    /// those texts land in U+5800–U+5FFF, far from both. <c>content check</c> proves it for every word.
+    /// </summary>
+    public static ushort MainGameKey = 0x5A3C;
 }

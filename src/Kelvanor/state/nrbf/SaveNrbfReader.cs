@@ -17,10 +17,17 @@ internal sealed class SaveNrbfReader
 
     private static readonly PayloadOptions Options = new();
 
-    private readonly long budget;
-    private readonly Dictionary<SerializationRecordId, object> made = [];
+    // Slots an array may claim: what a reference per slot costs stays within the file's own size,
+    // with a floor so that small saves may still hold lists with spare capacity.
+    private const int FreeSlots = 64 * 1024;
 
-    private SaveNrbfReader(long budget) => this.budget = budget;
+    private readonly long budget;
+    private readonly Dictionary<SerializationRecordId, object> made = new(64);
+
+    // Lists after the first of their type share its type name; compare each name object once.
+    private readonly Dictionary<object, Type> checkedNames = new(4, ReferenceEqualityComparer.Instance);
+
+    private SaveNrbfReader(long fileSize) => budget = Math.Max(fileSize / IntPtr.Size, FreeSlots);
 
     /// <exception cref="SaveFormatException">The bytes are not a save.</exception>
     public static SavesValuesData Decode(byte[] bytes)
@@ -36,7 +43,7 @@ internal sealed class SaveNrbfReader
             throw new SaveFormatException("not a valid NRBF stream: " + e.Message, e);
         }
         // Declared array lengths are checked against the file's size before anything is allocated
-        // for them; a null run can claim millions of slots in five bytes.
+        // for them: a null run can claim millions of slots in five bytes.
         try
         {
             return new SaveNrbfReader(bytes.Length).ReadRoot(root);
@@ -128,7 +135,7 @@ internal sealed class SaveNrbfReader
         {
             return null!;
         }
-        if (value is not SZArrayRecord<SerializationRecord> record || !record.TypeNameMatches(typeof(List<int>[])))
+        if (value is not SZArrayRecord<SerializationRecord> record || !Is(record, typeof(List<int>[])))
         {
             throw WrongType(name, "an array of integer lists");
         }
@@ -153,7 +160,7 @@ internal sealed class SaveNrbfReader
         {
             return null;
         }
-        if (value is not ClassRecord record || !record.TypeNameMatches(typeof(List<int>)))
+        if (value is not ClassRecord record || !Is(record, typeof(List<int>)))
         {
             throw WrongType(name, "a list of 32-bit integers");
         }
@@ -176,7 +183,7 @@ internal sealed class SaveNrbfReader
         {
             return null;
         }
-        if (value is not ClassRecord record || !record.TypeNameMatches(typeof(List<string>)))
+        if (value is not ClassRecord record || !Is(record, typeof(List<string>)))
         {
             throw WrongType(name, "a list of strings");
         }
@@ -195,6 +202,20 @@ internal sealed class SaveNrbfReader
         list.AddRange(items.AsSpan(0, size));
         made[record.Id] = list;
         return list!;
+    }
+
+    private bool Is(SerializationRecord record, Type type)
+    {
+        if (checkedNames.TryGetValue(record.TypeName, out var known))
+        {
+            return known == type;
+        }
+        if (!record.TypeNameMatches(type))
+        {
+            return false;
+        }
+        checkedNames.Add(record.TypeName, type);
+        return true;
     }
 
     private static int ListSize(ClassRecord record, int capacity, string name)

@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.IO.Compression;
+using System.Text;
+
+namespace Kelvanor.Platform;
+
+/// <summary>How much one bundle file may cost: the file on disk, one asset, and all assets read from it together.</summary>
+public sealed record BundleLimits(long MaxFileBytes, long MaxEntryBytes, long MaxTotalBytes)
+{
+    public const long MiB = 1024 * 1024;
+
+    public static readonly BundleLimits Default = new(64 * MiB, 4 * MiB, 64 * MiB);
+}
+
+/// <summary>
+/// An add-on file: a zip of named assets, read in place and never extracted. Open it, test for
+/// names, load texts or pictures, and release it within one operation. Every failure is logged and
+/// gives null; a file that turns out damaged while reading gives nothing more.
+/// </summary>
+public sealed class BundleFile : IDisposable
+{
+    private readonly string path;
+    private readonly BundleLimits limits;
+    private ZipArchive? archive;
+    private long bytesRead;
+
+    private BundleFile(string path, ZipArchive archive, BundleLimits limits)
+    {
+        this.path = path;
+        this.archive = archive;
+        this.limits = limits;
+    }
+
+    /// <summary>The bundle at <paramref name="path"/>, or null (logged) when it is missing, too large or not a zip.</summary>
+    public static BundleFile? Open(string path, BundleLimits? limits = null)
+    {
+        limits ??= BundleLimits.Default;
+        FileStream? stream = null;
+        try
+        {
+            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > limits.MaxFileBytes)
+            {
+                GameLog.Error("add-on file " + path + " is " + Mib(stream.Length) + ", more than the " + Mib(limits.MaxFileBytes) + " allowed");
+                stream.Dispose();
+                return null;
+            }
+            // Reads the central directory now, so a truncated or foreign file fails here.
+            var zip = new ZipArchive(stream, ZipArchiveMode.Read, leaveOpen: false);
+            return new BundleFile(path, zip, limits);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stream?.Dispose();
+            string why = e is FileNotFoundException or DirectoryNotFoundException ? "is missing"
+                : e is InvalidDataException ? "is not a readable zip file (damaged or truncated)"
+                : "cannot be opened";
+            GameLog.Error("add-on file " + path + " " + why + ": " + e.Message);
+            return null;
+        }
+    }
+
+    public bool Contains(string assetName) => archive?.GetEntry(assetName) is not null;
+
+    /// <summary>The asset's bytes, or null (logged) when it is missing, oversized or damaged.</summary>
+    public byte[]? LoadBytes(string assetName)
+    {
+        var entry = archive?.GetEntry(assetName);
+        if (entry is null)
+        {
+            GameLog.Error("add-on file " + path + " holds no asset " + assetName);
+            return null;
+        }
+        if (entry.Length > limits.MaxEntryBytes)
+        {
+            return Refuse(assetName + " declares " + Mib(entry.Length) + ", more than the " + Mib(limits.MaxEntryBytes) + " allowed for one asset");
+        }
+        if (bytesRead + entry.Length > limits.MaxTotalBytes)
+        {
+            return Refuse(assetName + " would take the assets read from this file past " + Mib(limits.MaxTotalBytes));
+        }
+        try
+        {
+            using var input = entry.Open();
+            // The declared length may lie: fill exactly that many bytes, then make sure nothing follows.
+            var bytes = new byte[entry.Length];
+            int total = 0;
+            while (total < bytes.Length)
+            {
+                int n = input.Read(bytes, total, bytes.Length - total);
+                if (n == 0) break;
+                total += n;
+            }
+            if (total != bytes.Length)
+            {
+                return Refuse(assetName + " holds " + total.ToString(CultureInfo.InvariantCulture) + " bytes but declares " + entry.Length.ToString(CultureInfo.InvariantCulture));
+            }
+            Span<byte> probe = stackalloc byte[1];
+            if (input.Read(probe) != 0)
+            {
+                return Refuse(assetName + " holds more than the " + entry.Length.ToString(CultureInfo.InvariantCulture) + " bytes it declares");
+            }
+            bytesRead += total;
+            return bytes;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or NotSupportedException or UnauthorizedAccessException)
+        {
+            return Refuse(assetName + " cannot be read (damaged): " + e.Message);
+        }
+    }
+
+    /// <summary>The asset as UTF-8 text (a leading byte-order mark dropped), or null (logged).</summary>
+    public string? LoadText(string assetName)
+    {
+        var bytes = LoadBytes(assetName);
+        if (bytes is null) return null;
+        var span = bytes.AsSpan();
+        if (span.StartsWith(Utf8Bom)) span = span[Utf8Bom.Length..];
+        return Encoding.UTF8.GetString(span);
+    }
+
+    /// <summary>The asset as a picture for the renderer, or null (logged).</summary>
+    public Sprite? LoadPicture(string assetName)
+    {
+        var bytes = LoadBytes(assetName);
+        return bytes is null ? null : Sprite.FromBytes(bytes, assetName);
+    }
+
+    /// <summary>Releases the file; what was loaded stays usable.</summary>
+    public void Unload()
+    {
+        archive?.Dispose();
+        archive = null;
+    }
+
+    public void Dispose() => Unload();
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    // A damaged or oversized asset means the file cannot be trusted: release it so nothing more is read.
+    private byte[]? Refuse(string why)
+    {
+        GameLog.Error("add-on file " + path + ": " + why);
+        Unload();
+        return null;
+    }
+
+    private static string Mib(long bytes) =>
+        bytes >= BundleLimits.MiB
+            ? (bytes / (double)BundleLimits.MiB).ToString("0.#", CultureInfo.InvariantCulture) + " MiB"
+            : bytes.ToString(CultureInfo.InvariantCulture) + " bytes";
+}
