@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 using Raylib_cs;
 using Xunit.Abstractions;
 
@@ -24,7 +25,17 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
 
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-    private static string GameDll => Path.Combine(AppContext.BaseDirectory, "Kelvanor.Desktop.dll");
+    /// <summary>The game as `dotnet run` starts it: in its own output folder, beside its built-in levels.</summary>
+    private static string GameDll
+    {
+        get
+        {
+            string? folder = typeof(DesktopProcessTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+                .FirstOrDefault(a => a.Key == "DesktopOutput")?.Value;
+            string dll = Path.Combine(folder ?? "", "Kelvanor.Desktop.dll");
+            return File.Exists(dll) ? dll : Path.Combine(AppContext.BaseDirectory, "Kelvanor.Desktop.dll");
+        }
+    }
 
     private static Outcome Start(string file, IEnumerable<string> args, TimeSpan timeout, bool withoutDisplay = false)
     {
