@@ -193,9 +193,7 @@ internal static class Program
         DevelopmentStart.Level = options.Level;
     }
 
-    /// <summary>Every text the game can show, as stored and upper-cased as some screens show it, so the font holds each character.</summary>
-    private static IEnumerable<string> TextsToDraw() =>
-        Translation.AllTexts().SelectMany(t => new[] { t, t.ToUpperInvariant() });
+    private static IEnumerable<string> TextsToDraw() => GameTexts.All(ResourcesFolder.Root);
 
     /// <summary>JIT-compiles the drawing and loop code, which otherwise costs the first frame tens of milliseconds.</summary>
     private static void CompileWindowCode()

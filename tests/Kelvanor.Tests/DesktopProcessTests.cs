@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 using Raylib_cs;
 using Xunit.Abstractions;
 
@@ -24,9 +25,19 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
 
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-    private static string GameDll => Path.Combine(AppContext.BaseDirectory, "Kelvanor.Desktop.dll");
+    /// <summary>The game as `dotnet run` starts it: in its own output folder, beside its built-in levels.</summary>
+    private static string GameDll
+    {
+        get
+        {
+            string? folder = typeof(DesktopProcessTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+                .FirstOrDefault(a => a.Key == "DesktopOutput")?.Value;
+            string dll = Path.Combine(folder ?? "", "Kelvanor.Desktop.dll");
+            return File.Exists(dll) ? dll : Path.Combine(AppContext.BaseDirectory, "Kelvanor.Desktop.dll");
+        }
+    }
 
-    private static Outcome Start(string file, IEnumerable<string> args, TimeSpan timeout)
+    private static Outcome Start(string file, IEnumerable<string> args, TimeSpan timeout, bool withoutDisplay = false)
     {
         var info = new ProcessStartInfo(file)
         {
@@ -34,6 +45,8 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (withoutDisplay)
+            info.Environment.Remove("DISPLAY");
         foreach (string a in args)
             info.ArgumentList.Add(a);
         using var process = Process.Start(info)!;
@@ -83,6 +96,18 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
         var failed = Game("--headless", "--script", Script("frames 1\n# next one fails\nexpect-scene 2\nframes 1\n"));
         Assert.Equal(1, failed.ExitCode);
         Assert.Equal("line 3: expect-scene 2: the open scene is 0", failed.Stderr.Trim());
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_run_exits_3_with_one_line_and_the_log_says_why()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        string data = Path.Combine(folder, "data");
+        var outcome = Start(Dotnet, [GameDll, "--data-dir", data], TimeSpan.FromSeconds(60), withoutDisplay: true);
+        Assert.Equal(3, outcome.ExitCode);
+        Assert.Equal("Kelvanor.Desktop: no window could be opened (no display?); --headless runs without one", outcome.Stderr.Trim());
+        Assert.Contains("ERROR desktop: no X display", File.ReadAllText(Path.Combine(data, "kelvanor.log")), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -192,7 +192,7 @@ internal sealed class NrbfRecordWalker
             {
                 start = input.BaseStream.Position;
                 string value = Primitive((byte)cls.Infos[i]!);
-                Add(cls.Members[i] == "_version" ? "  _version=*" : $"  {cls.Members[i]}={value}");
+                Add($"  {cls.Members[i]}={value}");
             }
             else
             {

@@ -130,11 +130,13 @@ public sealed partial class SaveFileTests : IDisposable
         record.coins = 1;
         record.ValueSave();
         Assert.Contains(save.Log.Errors, e => e.StartsWith("save not written", StringComparison.Ordinal));
-        record.PlusCoins(0);
-
         Assert.Equal(before, File.ReadAllBytes(save.SavePath));
+
+        // A later re-read that succeeds lifts the guard and works from the file's values.
+        record.PlusCoins(0);
         Assert.Equal(["save.trevok"], save.Files());
         Assert.Equal(1234, record.coins);
+        Assert.Equal(1234, SavesXMLLogic.LoadSave()!.coins);
     }
 
     [Fact]

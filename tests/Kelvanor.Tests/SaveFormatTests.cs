@@ -106,24 +106,21 @@ public class SaveFormatTests
         Assert.Equal("a\uFFFDb", SaveSamples.OurRead(SaveFile.Encode(data)).game_name);
     }
 
-    // The one known difference: after a removal the runtime leaves the removed integers in a list's
-    // spare slots, where only its private array can see them; we write zeros there.
+    // After a removal the runtime leaves the removed integer in the spare slot and has counted the
+    // changes; the reference writer carries both into the file, and so must we.
     [Fact]
-    public void Spare_slots_of_an_integer_list_after_a_removal_are_the_only_difference()
+    public void Spare_slots_and_change_counters_after_removals_match_the_reference()
     {
         var save = new SaveValue();
         save.indexSolvedWords[2].AddRange([3, 4, 5]);
         save.indexSolvedWords[2].RemoveAt(2);
+        save.games_values.AddRange(["a", "b", "c"]);
+        save.games_values.RemoveAt(1);
         var data = new SavesValuesData(save);
 
         var ours = NrbfRecordWalker.Walk(SaveFile.Encode(data));
-        var reference = NrbfRecordWalker.Walk(SaveSamples.ReferenceBytes(data));
-
-        var differences = ours.Zip(reference).Where(p => p.First != p.Second).ToList();
-        var (mine, theirs) = Assert.Single(differences);
-        Assert.EndsWith("[3,4,0,0]", mine, StringComparison.Ordinal);
-        Assert.EndsWith("[3,4,5,0]", theirs, StringComparison.Ordinal);
-        Assert.Equal(reference.Count, ours.Count);
+        Assert.Equal(NrbfRecordWalker.Walk(SaveSamples.ReferenceBytes(data)), ours);
+        Assert.Contains(ours, line => line.EndsWith("[3,4,5,0]", StringComparison.Ordinal));
         Assert.Equal([3, 4], SaveSamples.ReferenceRead(SaveFile.Encode(data)).indexSolvedWords[2]);
     }
 }

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Kelvanor.Nrbf;
 
 /// <summary>
@@ -7,16 +5,13 @@ namespace Kelvanor.Nrbf;
 /// BinaryFormatter lays it out: strings inline at first use and referenced after (by object
 /// identity), other objects queued at first reference and written in that order, the first list
 /// of a type with its full class description and later ones pointing back to it, null runs folded.
-/// Ids are handed out in the same order too, so for the same graph the bytes agree except for
-/// what the public list API cannot show (see <see cref="WriteIntItems"/> and <see cref="ListVersion"/>).
+/// Ids are handed out in the same order too. A list's backing array and change counter are
+/// written as they are (see <see cref="ListStorage{T}"/>), so spare slots match the reference's.
 /// </summary>
 internal sealed class SaveNrbfWriter
 {
     private const int RootId = 1;
     private const int LibraryId = 2;
-
-    // A list's change counter is private. Nothing reads it back, so a constant stands in for it.
-    internal const int ListVersion = 0;
 
     // Lists of capacity 0 all share the runtime's one empty item array; one key per element type.
     private static readonly object EmptyIntItems = new();
@@ -139,13 +134,13 @@ internal sealed class SaveNrbfWriter
                 WriteListHeader(list, ref intListClassId, IntListClass);
                 WriteReferenceMember(list.Capacity == 0 ? EmptyIntItems : new IntItems(list));
                 output.Int(list.Count);
-                output.Int(ListVersion);
+                output.Int(ListStorage<int>.Version(list));
                 break;
             case List<string?> list:
                 WriteListHeader(list, ref stringListClassId, StringListClass);
                 WriteReferenceMember(list.Capacity == 0 ? EmptyStringItems : new StringItems(list));
                 output.Int(list.Count);
-                output.Int(ListVersion);
+                output.Int(ListStorage<string?>.Version(list));
                 break;
             case IntItems items:
                 WriteIntItems(items);
@@ -215,26 +210,21 @@ internal sealed class SaveNrbfWriter
         output.Ints(values);
     }
 
-    /// <summary>
-    /// The whole backing array, capacity long. Slots past the count are written as 0: the list's
-    /// public API does not show them, and after a removal the runtime leaves the old integers there,
-    /// which the reference writer then carries into the file. Readers never look past the count.
-    /// </summary>
+    // The whole backing array, capacity long: after a removal the runtime leaves the old integers in
+    // the spare slots, and the reference writer carries them into the file. Readers stop at the count.
     private void WriteIntItems(IntItems items)
     {
-        var list = items.List;
-        ArrayHeader(RecordKind.ArraySinglePrimitive, items, list.Capacity);
+        var backing = ListStorage<int>.Items(items.List);
+        ArrayHeader(RecordKind.ArraySinglePrimitive, items, backing.Length);
         output.Byte((byte)PrimitiveType.Int32);
-        output.Ints(CollectionsMarshal.AsSpan(list));
-        output.Zeros((list.Capacity - list.Count) * sizeof(int));
+        output.Ints(backing);
     }
 
-    // Slots past the count of a string list are null: the runtime clears them on removal.
     private void WriteStringItems(StringItems items)
     {
-        var list = items.List;
-        ArrayHeader(RecordKind.ArraySingleString, items, list.Capacity);
-        foreach (var s in CollectionsMarshal.AsSpan(list))
+        var backing = ListStorage<string?>.Items(items.List);
+        ArrayHeader(RecordKind.ArraySingleString, items, backing.Length);
+        foreach (var s in backing)
         {
             if (s is null)
             {
@@ -246,7 +236,6 @@ internal sealed class SaveNrbfWriter
                 WriteStringMember(s);
             }
         }
-        pendingNulls += list.Capacity - list.Count;
         FlushNulls();
     }
 
