@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kelvanor.Desktop;
 using Kelvanor.Platform;
+using Kelvanor.SceneContent;
 using Raylib_cs;
 using Color = Kelvanor.Platform.Color;
 using GameImage = Kelvanor.Platform.Image;
@@ -9,9 +10,9 @@ using GameImage = Kelvanor.Platform.Image;
 namespace Kelvanor.Bench;
 
 /// <summary>
-/// One drawn frame of the desktop window: a play-like board of 20 rounded tiles with shadows,
-/// outlines and captions over a background, drawn and presented. Needs an X display; run under
-/// xvfb-run (see docs/performance.md). In process, since the window belongs to this process.
+/// One drawn frame of the desktop window, drawn and presented: a play-like board of 20 rounded
+/// tiles with shadows, outlines and captions, or the game's language screen. Needs an X display;
+/// run under xvfb-run (see docs/performance.md). In process, since the window belongs to it.
 /// </summary>
 [InProcess]
 public class WindowFrameBenchmarks
@@ -24,18 +25,25 @@ public class WindowFrameBenchmarks
     [Params(540)]
     public int WindowWidth { get; set; }
 
+    [Params("board", "language")]
+    public string Scene { get; set; } = "board";
+
     [GlobalSetup]
     public void Setup()
     {
-        var raster = FontAtlas.RasterizeAsync(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), []);
+        var raster = FontAtlas.RasterizeAsync(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), () => []);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(WindowWidth, WindowWidth * 16 / 9, "bench");
         fonts = FontAtlas.Finish(raster.Result);
         renderer = new Renderer(fonts);
         view = CanvasView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+        DataFolder.Path = Directory.CreateTempSubdirectory("kelvanor-bench-").FullName;
         var scenes = new SceneSet();
-        scenes.Add(0, "board", _ => BuildBoard());
+        if (Scene == "language")
+            GameScenes.Register(scenes);
+        else
+            scenes.Add(0, "board", _ => BuildBoard());
         world = new World(scenes);
         World.Current = world;
         world.OpenSceneNow(0);

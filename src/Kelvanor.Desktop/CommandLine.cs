@@ -72,35 +72,23 @@ internal static class CommandLine
                     o = o with { ContentUrl = value };
                     break;
                 case "--seed":
-                    if (!TryInt(value, int.MinValue, int.MaxValue, out int seed))
-                    {
-                        error = $"--seed must be a whole number, not '{value}'";
+                    if (!TryInt(value, int.MinValue, int.MaxValue, "--seed must be a whole number", out int seed, out error))
                         return null;
-                    }
                     o = o with { Seed = seed };
                     break;
                 case "--scene":
-                    if (!TryInt(value, 0, 4, out int scene))
-                    {
-                        error = $"--scene must be a build index from 0 to 4, not '{value}'";
+                    if (!TryInt(value, 0, 4, "--scene must be a build index from 0 to 4", out int scene, out error))
                         return null;
-                    }
                     o = o with { Scene = scene };
                     break;
                 case "--lang":
-                    if (!TryInt(value, 0, 6, out int lang))
-                    {
-                        error = $"--lang must be a language index from 0 to 6, not '{value}'";
+                    if (!TryInt(value, 0, 6, "--lang must be a language index from 0 to 6", out int lang, out error))
                         return null;
-                    }
                     o = o with { Lang = lang };
                     break;
                 case "--level":
-                    if (!TryInt(value, 0, int.MaxValue, out int level))
-                    {
-                        error = $"--level must be a level number of 0 or more, not '{value}'";
+                    if (!TryInt(value, 0, int.MaxValue, "--level must be a level number of 0 or more", out int level, out error))
                         return null;
-                    }
                     o = o with { Level = level };
                     break;
             }
@@ -113,7 +101,12 @@ internal static class CommandLine
         return o;
     }
 
-    private static bool TryInt(string text, int min, int max, out int value) =>
-        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value)
-        && value >= min && value <= max;
+    /// <summary>A whole number within [min, max]; otherwise false and "<paramref name="rule"/>, not 'text'".</summary>
+    private static bool TryInt(string text, int min, int max, string rule, out int value, out string? error)
+    {
+        bool ok = int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value)
+            && value >= min && value <= max;
+        error = ok ? null : $"{rule}, not '{text}'";
+        return ok;
+    }
 }

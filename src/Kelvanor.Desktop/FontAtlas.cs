@@ -44,7 +44,10 @@ internal sealed class FontAtlas : IDisposable
         Range(0x20, 0x7E);
         Range(0xA0, 0xFF);
         Range(0x100, 0x17F);
-        Range(0x400, 0x45F);
+        // The Cyrillic block but its combining signs (U+0483 to U+0489), which no word uses and
+        // one of which is wider than any atlas cell.
+        Range(0x400, 0x482);
+        Range(0x48A, 0x4FF);
         foreach (int c in "–—‘’‚“”„«»…•€№−×")
             set.Add(c);
         foreach (string text in texts)
@@ -63,13 +66,15 @@ internal sealed class FontAtlas : IDisposable
     /// Rasterises the glyphs on a worker thread, so the work overlaps the window's start; the GPU
     /// texture is made later by <see cref="Finish"/> on the window's thread.
     /// </summary>
-    public static Task<Raster?[]> RasterizeAsync(string path, IEnumerable<string> texts)
-    {
-        int[] codepoints = Codepoints(texts);
-        return Task.WhenAll(
-            Task.Run(() => Rasterize(path, codepoints, SmallSize)),
-            Task.Run(() => Rasterize(path, codepoints, LargeSize)));
-    }
+    public static Task<Raster?[]> RasterizeAsync(string path, Func<IEnumerable<string>> texts) =>
+        Task.Run(() =>
+        {
+            // Collecting the texts wakes the text table, which is worth keeping off the main thread too.
+            int[] codepoints = Codepoints(texts());
+            return Task.WhenAll(
+                Task.Run(() => Rasterize(path, codepoints, SmallSize)),
+                Task.Run(() => Rasterize(path, codepoints, LargeSize)));
+        });
 
     internal sealed unsafe class Raster(int size, GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas)
     {

@@ -39,15 +39,29 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     private bool forceDraw = true;
     private bool firstFrameLogged;
 
-    public GameWindow(Task<FontAtlas.Raster?[]> fontRaster)
+    private GameWindow(Task<FontAtlas.Raster?[]> fontRaster)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Kelvanor");
         Raylib.SetExitKey(KeyboardKey.Null);
         FitToScreen();
         fonts = FontAtlas.Finish(fontRaster.GetAwaiter().GetResult());
         renderer = new Renderer(fonts);
+    }
+
+    /// <summary>Opens the window; null, logged, where none can open (no display).</summary>
+    public static GameWindow? Open(Task<FontAtlas.Raster?[]> fontRaster)
+    {
+        if (!DisplayReachable())
+        {
+            GameLog.Error("desktop: no X display (DISPLAY is not set) to open a window on");
+            return null;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Kelvanor");
+        if (Raylib.IsWindowReady())
+            return new GameWindow(fontRaster);
+        GameLog.Error("desktop: no window could be opened");
+        return null;
     }
 
     /// <summary>The world it shows; set once the start-up work has built it.</summary>
@@ -59,11 +73,23 @@ internal sealed class GameWindow : IScriptHost, IDisposable
 
     public long FramesRun { get; private set; }
 
-    /// <summary>Scales the window for the screen's DPI and keeps it within a small screen's height.</summary>
+    /// <summary>
+    /// Raylib's InitWindow crashes the process when GLFW finds no display, so on Linux a missing
+    /// DISPLAY is caught first. (Asking the X server itself costs about 18 ms of the start; a set
+    /// but dead DISPLAY still ends the process in Raylib.)
+    /// </summary>
+    private static bool DisplayReachable() =>
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>
+    /// Scales the window for the screen's DPI and keeps it within a small screen's height. Window
+    /// sizes are pixels on Linux and Windows, so a 2x screen needs twice the pixels; macOS counts
+    /// in points, which are scaled already.
+    /// </summary>
     private static void FitToScreen()
     {
         Vector2 dpi = Raylib.GetWindowScaleDPI();
-        float scale = dpi.X > 0.5f ? dpi.X : 1f;
+        float scale = dpi.X > 0.5f && !OperatingSystem.IsMacOS() ? dpi.X : 1f;
         int width = (int)(DefaultWidth * scale), height = (int)(DefaultHeight * scale);
         int monitor = Raylib.GetCurrentMonitor();
         int screenHeight = Raylib.GetMonitorHeight(monitor);
@@ -75,6 +101,8 @@ internal sealed class GameWindow : IScriptHost, IDisposable
         Raylib.SetWindowMinSize((int)(MinWidth * scale), (int)(MinHeight * scale));
         if (width != DefaultWidth || height != DefaultHeight)
             Raylib.SetWindowSize(width, height);
+        GameLog.Info(string.Create(CultureInfo.InvariantCulture,
+            $"window: {width}x{height} px, DPI scale {dpi.X:F2}, screen height {screenHeight} px"));
     }
 
     private CanvasView View => CanvasView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -92,6 +120,14 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     /// <summary>A script's frame: the same step, paced at the active rate so game time follows real time.</summary>
     public float Frame()
     {
+        // Closing the window ends a script as the game quitting would.
+        if (Raylib.WindowShouldClose())
+        {
+            World previous = World.Current;
+            World.Current = World;
+            Application.Quit();
+            World.Current = previous;
+        }
         double before = World.time;
         Step(capture: null);
         Pace(ActivePeriod);
@@ -114,14 +150,32 @@ internal sealed class GameWindow : IScriptHost, IDisposable
         }
         bool saved = false;
         forceDraw = true;
-        Step(capture: () =>
-        {
-            Raylib_cs.Image image = Raylib.LoadImageFromScreen();
-            saved = Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
-        });
+        Step(capture: () => saved = SaveFramebuffer(path));
         if (!saved)
             reason = $"could not write {path}";
+        return saved;
+    }
+
+    /// <summary>
+    /// Writes the back buffer as PNG. LoadImageFromScreen multiplies the window size by the DPI
+    /// scale, which reads past the buffer of a window that works in pixels; this reads exactly it.
+    /// </summary>
+    private static unsafe bool SaveFramebuffer(string path)
+    {
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        byte* pixels = Rlgl.ReadScreenPixels(width, height);
+        if (pixels == null)
+            return false;
+        var image = new Raylib_cs.Image
+        {
+            Data = pixels,
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        bool saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
         return saved;
     }
 

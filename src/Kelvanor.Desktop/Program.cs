@@ -11,9 +11,12 @@ internal static class Program
     private const int ExitOk = 0;
     private const int ExitScriptFailed = 1;
     private const int ExitUsage = 2;
+    private const int ExitNoWindow = 3;
 
     private static int Main(string[] args)
     {
+        // Game code logs its own failures; anything that still escapes is written down before the process ends.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => GameLog.Error("desktop: stopped by " + e.ExceptionObject);
         var options = CommandLine.Parse(args, out string? error);
         if (options is null)
             return Usage(error!);
@@ -22,7 +25,9 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
-        return options.Headless ? RunHeadless(options) : RunWindow(options);
+        if (options.Headless)
+            return OpenDataFolder(options, null) is null ? ExitUsage : RunHeadless(options);
+        return RunWindow(options);
     }
 
     private static int Usage(string message)
@@ -39,7 +44,7 @@ internal static class Program
         var headless = new HeadlessHost(SceneRegistry.Default);
         var start = Prepare(options, headless.World);
         if (start.ExitCode is int code)
-            return Fail(code, start.Message!);
+            return Fail(code, start.Message);
         var host = new HeadlessScriptHost(headless);
         if (start.Script is null)
         {
@@ -52,21 +57,33 @@ internal static class Program
 
     private static int RunWindow(DesktopOptions options)
     {
-        // Opening the window takes most of the start; the fonts rasterise and the first scene is
-        // built on worker threads meanwhile, and the window's own code is compiled ahead.
-        var fontRaster = FontAtlas.RasterizeAsync(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), TextsToDraw());
+        // Opening the window takes most of the start; the fonts rasterise, the script is read and
+        // the first scene is built and run for a frame on worker threads meanwhile, and the
+        // window's own code is compiled ahead.
+        var fontRaster = FontAtlas.RasterizeAsync(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), TextsToDraw);
         var world = new World(SceneRegistry.Default) { Browser = new DesktopBrowser() };
-        var prepared = Task.Run(() => Prepare(options, world));
+        var early = new StartupLog();
+        GameLog.Sink = early;
+        var prepared = Task.Run(() => OpenDataFolder(options, early) is null
+            ? new Start(null, null, "", ExitUsage, null)
+            : Prepare(options, world));
         var warm = Task.Run(CompileWindowCode);
 
-        using var window = new GameWindow(fontRaster);
+        using var window = GameWindow.Open(fontRaster);
         var start = prepared.GetAwaiter().GetResult();
         warm.GetAwaiter().GetResult();
         if (start.ExitCode is int code)
-            return Fail(code, start.Message!);
+            return Fail(code, start.Message);
+        if (window is null)
+        {
+            Console.Error.WriteLine("Kelvanor.Desktop: no window could be opened (no display?); --headless runs without one");
+            return ExitNoWindow;
+        }
 
         World.Current = world;
         window.World = world;
+        // Sounds are first needed at the first tap; the device opens after the first frame is shown.
+        window.Frame();
         using var audio = new RaylibAudio(Path.Combine(AppContext.BaseDirectory, "content", "sounds"));
         world.Audio = audio;
         if (start.Script is null)
@@ -77,10 +94,12 @@ internal static class Program
         return Report(new AutomationRunner(window, start.ScreenshotDir).Run(start.Script));
     }
 
-    /// <summary>Data folder, logs, settings, the script and the first scene: everything but the window.</summary>
-    private static Start Prepare(DesktopOptions options, World world)
+    /// <summary>
+    /// The data folder and the log files; null when the folder cannot be made. Lines written
+    /// meanwhile wait in <paramref name="early"/>, when given, and go to the files after.
+    /// </summary>
+    private static string? OpenDataFolder(DesktopOptions options, StartupLog? early)
     {
-        string screenshotDir = Path.GetFullPath(options.ScreenshotDir ?? ".");
         string dataDir;
         try
         {
@@ -89,14 +108,26 @@ internal static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return new Start(null, null, screenshotDir, ExitUsage, $"the data folder cannot be made: {e.Message}");
+            Usage($"the data folder cannot be made: {e.Message}");
+            return null;
         }
         DataFolder.Path = dataDir;
 
         ILog log = new FileLog(Path.Combine(dataDir, "kelvanor.log"));
         if (options.LogFile is not null)
             log = new TeeLog(log, new FileLog(Path.GetFullPath(options.LogFile)));
-        GameLog.Sink = log;
+        if (early is null)
+            GameLog.Sink = log;
+        else
+            early.Attach(log);
+        return dataDir;
+    }
+
+    /// <summary>Settings, the script and the first scene: everything but the window.</summary>
+    private static Start Prepare(DesktopOptions options, World world)
+    {
+        string screenshotDir = Path.GetFullPath(options.ScreenshotDir ?? ".");
+        string dataDir = DataFolder.Path;
 
         IReadOnlyList<ScriptStep>? script = null;
         if (options.Script is not null)
@@ -120,8 +151,6 @@ internal static class Program
 
         SceneSet scenes = world.scenes;
         GameScenes.Register(scenes);
-        if (!scenes.Contains(0))
-            DemoScene.Register(scenes);
         int first = options.Scene ?? 0;
         if (!scenes.Contains(first))
             return new Start(null, null, screenshotDir, ExitUsage, $"scene {first} is not in this build");
@@ -129,11 +158,19 @@ internal static class Program
         GameLog.Info($"start: data folder {dataDir}, scene {first}, {(options.Headless ? "headless" : "window")}");
         World.Current = world;
         world.OpenSceneNow(first);
+        if (!options.Headless)
+        {
+            // The scene's first frame (its components' Start) runs here too, so the window's
+            // first picture shows it complete.
+            world.Frame(1f / 60f);
+        }
         return new Start(world, script, screenshotDir, null, null);
     }
 
-    private static int Fail(int code, string message)
+    private static int Fail(int code, string? message)
     {
+        if (message is null)
+            return code;
         if (code == ExitUsage)
             return Usage(message);
         Console.Error.WriteLine(message);
@@ -154,9 +191,7 @@ internal static class Program
         DevelopmentStart.Level = options.Level;
     }
 
-    /// <summary>Every text the game can show, as stored and upper-cased as some screens show it, so the font holds each character.</summary>
-    private static IEnumerable<string> TextsToDraw() =>
-        Translation.AllTexts().SelectMany(t => new[] { t, t.ToUpperInvariant() });
+    private static IEnumerable<string> TextsToDraw() => GameTexts.All(ResourcesFolder.Root);
 
     /// <summary>JIT-compiles the drawing and loop code, which otherwise costs the first frame tens of milliseconds.</summary>
     private static void CompileWindowCode()

@@ -15,6 +15,7 @@ internal sealed class RaylibAudio : IAudio, IDisposable
 
     public RaylibAudio(string soundFolder)
     {
+        AlsaQuiet.Apply();
         // Raylib's own warning would repeat, on standard output, the line logged below.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
@@ -40,6 +41,7 @@ internal sealed class RaylibAudio : IAudio, IDisposable
             }
             sounds[Path.GetFileNameWithoutExtension(file)] = sound;
         }
+        GameLog.Info($"audio: {sounds.Count} sounds ({string.Join(", ", sounds.Keys.Order(StringComparer.Ordinal))})");
     }
 
     public bool IsReady => ready;

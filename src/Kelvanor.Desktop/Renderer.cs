@@ -46,6 +46,7 @@ internal sealed class Renderer : IDisposable
         foreach (GameObject obj in world.ActiveObjectsInDrawOrder())
             DrawObject(obj, view);
         Raylib.EndScissorMode();
+        textures.EndFrame();
     }
 
     private void DrawObject(GameObject obj, CanvasView view)

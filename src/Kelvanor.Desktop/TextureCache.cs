@@ -5,32 +5,78 @@ using Image = Raylib_cs.Image;
 namespace Kelvanor.Desktop;
 
 /// <summary>
-/// Decodes each picture once and keeps its texture for the life of the window. The texture sits
-/// in the picture's own renderer slot, so looking it up costs nothing; the list here frees them.
-/// A picture that cannot be decoded is remembered as failed and logged once.
+/// Decodes each picture once and keeps its texture while it is in use. The texture sits in the
+/// picture's own renderer slot, so looking it up costs nothing. Every level brings new pictures,
+/// so textures whose picture is gone, or that have not been drawn for a while once many are
+/// held, are freed (a picture drawn again is decoded again). A picture that cannot be decoded is
+/// remembered as failed and logged once.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    private sealed record Entry(Texture2D Texture, bool Ok);
+    /// <summary>Textures kept even when unused: two levels' worth of pictures.</summary>
+    private const int Keep = 48;
 
-    private readonly List<Texture2D> loaded = [];
+    /// <summary>Frames a texture may go undrawn before it may be freed.</summary>
+    private const long IdleFrames = 600;
+
+    private sealed class Entry(Texture2D texture, bool ok, Sprite? owner)
+    {
+        public Texture2D Texture { get; } = texture;
+        public bool Ok { get; } = ok;
+        public WeakReference<Sprite>? Owner { get; } = owner is null ? null : new(owner);
+        public long LastDrawn { get; set; }
+    }
+
+    private readonly List<Entry> loaded = [];
+    private long frame;
 
     public int Count => loaded.Count;
 
     /// <summary>The texture of <paramref name="sprite"/>, or null when it cannot be decoded.</summary>
     public Texture2D? Get(Sprite sprite)
     {
-        if (sprite.RendererCache is Entry cached)
-            return cached.Ok ? cached.Texture : null;
-        var entry = Load(sprite);
-        sprite.RendererCache = entry;
-        if (!entry.Ok)
-            return null;
-        loaded.Add(entry.Texture);
-        return entry.Texture;
+        if (sprite.RendererCache is not Entry entry)
+        {
+            entry = Load(sprite);
+            sprite.RendererCache = entry;
+            if (entry.Ok)
+                loaded.Add(entry);
+        }
+        entry.LastDrawn = frame;
+        return entry.Ok ? entry.Texture : null;
+    }
+
+    /// <summary>Called after each drawn frame; now and then frees textures nobody draws.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 120 != 0)
+            return;
+        for (int i = loaded.Count - 1; i >= 0; i--)
+        {
+            Entry e = loaded[i];
+            bool alive = e.Owner is not null && e.Owner.TryGetTarget(out _);
+            if (alive && (loaded.Count <= Keep || frame - e.LastDrawn < IdleFrames))
+                continue;
+            if (e.Owner is not null && e.Owner.TryGetTarget(out Sprite? sprite) && sprite.RendererCache == e)
+                sprite.RendererCache = null;
+            Raylib.UnloadTexture(e.Texture);
+            loaded.RemoveAt(i);
+        }
     }
 
     private static Entry Load(Sprite sprite)
+    {
+        if (Decode(sprite) is not { } image)
+            return new Entry(default, false, null);
+        Texture2D texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return new Entry(texture, texture.Id != 0, sprite);
+    }
+
+    /// <summary>The picture's pixels (from its bytes, else its file); null, logged, when there are none.</summary>
+    internal static Image? Decode(Sprite sprite)
     {
         Image image;
         if (sprite.bytes is { Length: > 0 } bytes)
@@ -44,17 +90,28 @@ internal sealed class TextureCache : IDisposable
         else
         {
             GameLog.Error($"picture '{sprite.name}' has no data ({sprite.path ?? "no path"})");
-            return new Entry(default, false);
+            return null;
         }
         if (!Raylib.IsImageValid(image))
         {
             GameLog.Error($"picture '{sprite.name}' could not be decoded");
-            return new Entry(default, false);
+            return null;
         }
-        Texture2D texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new Entry(texture, texture.Id != 0);
+        return image;
+    }
+
+    /// <summary>The image as PNG file bytes (pictures made in code, such as the demo's).</summary>
+    internal static unsafe byte[] EncodePng(Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8)
+            data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data == null)
+            return [];
+        byte[] bytes = new ReadOnlySpan<byte>(data, size).ToArray();
+        Raylib.MemFree(data);
+        return bytes;
     }
 
     /// <summary>Raylib picks the decoder by extension; the bytes tell which one it is.</summary>
@@ -66,8 +123,8 @@ internal sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (Texture2D t in loaded)
-            Raylib.UnloadTexture(t);
+        foreach (Entry e in loaded)
+            Raylib.UnloadTexture(e.Texture);
         loaded.Clear();
     }
 }

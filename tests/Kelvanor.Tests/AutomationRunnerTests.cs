@@ -55,7 +55,10 @@ public class AutomationRunnerTests
         return b;
     }
 
-    /// <summary>Two "Play" buttons, a level entry whose caption sits beside its button, a locked button, a hidden dim layer.</summary>
+    /// <summary>
+    /// Two "Play" buttons, a level entry whose caption sits beside its button, a title beside them
+    /// all, a locked button, a hidden dim layer.
+    /// </summary>
     private static (HeadlessHost Host, Scene0 Scene) Build()
     {
         var s = new Scene0();
@@ -70,6 +73,8 @@ public class AutomationRunnerTests
                 var entry = EngineFixtures.Box("Entry", root, 0, 300, 400, 100);
                 AddButton("EntryButton", entry, 0, 0, () => s.taps.Add("entry"));
                 AddLabel(entry, "level  1");
+
+                AddLabel(root, "Levels");
 
                 s.locked = AddButton("Locked", root, 0, 500, () => s.taps.Add("locked"));
                 AddLabel(s.locked.gameObject, "Locked");
@@ -109,6 +114,7 @@ public class AutomationRunnerTests
     [InlineData("tap Play 3", "only 2 matching button(s)")]
     [InlineData("tap Locked", "no active, interactable button shows 'Locked'")]
     [InlineData("tap-name Nowhere", "no active, interactable button named 'Nowhere'")]
+    [InlineData("tap Levels", "no active, interactable button shows 'Levels'")]
     public void A_tap_without_its_button_fails_and_taps_nothing(string step, string reason)
     {
         var (host, s) = Build();

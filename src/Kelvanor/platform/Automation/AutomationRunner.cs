@@ -163,8 +163,9 @@ public sealed class AutomationRunner(IScriptHost host, string screenshotDir)
     }
 
     /// <summary>
-    /// A label inside the button shows the text, or one beside it: under the button's parent but
-    /// not inside another button (the entry a template copy makes: a button and its caption).
+    /// A label inside the button shows the text, or one beside it: under the button's parent when
+    /// that parent holds no other button (the entry a template copy makes: one button and its
+    /// captions; a list's title beside many buttons names none of them).
     /// </summary>
     private static bool ButtonShows(Button button, string wanted)
     {
@@ -174,11 +175,11 @@ public sealed class AutomationRunner(IScriptHost host, string screenshotDir)
                 return true;
         }
         GameObject? parent = button.gameObject.parent;
-        if (parent is null)
+        if (parent is null || parent.GetComponentsInChildren<Button>().Count != 1)
             return false;
         foreach (GameObject sibling in parent.Children)
         {
-            if (sibling == button.gameObject || sibling.GetComponentInChildren<Button>() is not null)
+            if (sibling == button.gameObject)
                 continue;
             foreach (GameObject o in sibling.SelfAndDescendants())
             {
