@@ -125,9 +125,11 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
 
         string shots = Path.Combine(folder, "shots");
         string log = Path.Combine(folder, "extra.log");
+        string data = Path.Combine(folder, "data");
         var outcome = Start(xvfbRun,
-            ["-a", "-s", "-screen 0 1280x1024x24", Dotnet, GameDll, "--data-dir", Path.Combine(folder, "data"),
-             "--log", log, "--script", Script("frames 2\nscreenshot start\n"), "--screenshot-dir", shots],
+            ["-a", "-s", "-screen 0 1280x1024x24", Dotnet, GameDll, "--data-dir", data,
+             "--log", log, "--script", Script("frames 2\nscreenshot start\ntap Русский\nexpect-scene 4\nscreenshot chosen\n"),
+             "--screenshot-dir", shots],
             TimeSpan.FromSeconds(90));
         Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Stderr}");
         // Raylib reports trouble (a shader that did not compile, a glyph too big) as warnings.
@@ -139,10 +141,16 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
         Assert.True(width >= 200 && height >= 400, $"screenshot is {width}x{height}");
         Assert.True(colours > 50, $"the screenshot looks blank: {colours} distinct colours");
         Assert.Contains("first frame drawn", File.ReadAllText(log), StringComparison.Ordinal);
+        Assert.True(DistinctColours(Path.Combine(shots, "chosen.png"), out _, out _) > 50, "the game choice looks blank");
+
+        // The tapped language is what the save remembers for the next start.
+        Assert.Equal(SaveReadOutcome.Loaded, SaveFile.Read(Path.Combine(data, "save.trevok"), out var save, out string? error));
+        Assert.True(error is null, error);
+        Assert.Equal(2, save!.lanindex);
 
         // A failing step in the window: standard error holds its line and nothing else.
         var failed = Start(xvfbRun,
-            ["-a", "-s", "-screen 0 1280x1024x24", Dotnet, GameDll, "--data-dir", Path.Combine(folder, "data"),
+            ["-a", "-s", "-screen 0 1280x1024x24", Dotnet, GameDll, "--data-dir", Path.Combine(folder, "fresh"),
              "--script", Script("frames 1\nexpect-scene 4\n")],
             TimeSpan.FromSeconds(90));
         Assert.Equal(1, failed.ExitCode);

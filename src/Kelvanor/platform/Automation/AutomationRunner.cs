@@ -163,9 +163,9 @@ public sealed class AutomationRunner(IScriptHost host, string screenshotDir)
     }
 
     /// <summary>
-    /// A label inside the button shows the text, or one beside it: under the button's parent when
-    /// that parent holds no other button (the entry a template copy makes: one button and its
-    /// captions; a list's title beside many buttons names none of them).
+    /// A label inside the button shows the text, or one beside it in the same template copy (a
+    /// level entry's caption). Outside copies, a label under the button's parent counts when that
+    /// parent holds no other button, so a list's title beside many buttons names none of them.
     /// </summary>
     private static bool ButtonShows(Button button, string wanted)
     {
@@ -173,6 +173,15 @@ public sealed class AutomationRunner(IScriptHost host, string screenshotDir)
         {
             if (LabelShows(o, wanted))
                 return true;
+        }
+        if (button.gameObject.copyRoot is { } copy)
+        {
+            foreach (GameObject o in copy.SelfAndDescendants())
+            {
+                if (LabelShows(o, wanted))
+                    return true;
+            }
+            return false;
         }
         GameObject? parent = button.gameObject.parent;
         if (parent is null || parent.GetComponentsInChildren<Button>().Count != 1)
