@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text;
 using Kelvanor.Platform;
-using Raylib_cs;
 using Xunit.Abstractions;
 
 namespace Kelvanor.Tests;
