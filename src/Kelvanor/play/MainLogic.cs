@@ -220,7 +220,8 @@ public class MainLogic : Component
 
         saves.coins += Translation.AtLevel(Translation.m_points);
         saves.ValueSave();
-        // The record holds what was just written; a second read would cost the frame another file read.
+        // The label shows what the file holds, so a write that failed never shows unsaved coins.
+        saves.LoadSave();
         ShowCoins();
 
         if (panelfortiles != null)
