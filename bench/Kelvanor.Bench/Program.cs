@@ -4,6 +4,15 @@ namespace Kelvanor.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) =>
+    /// <summary>BenchmarkDotNet's switcher; "--play-frames [LEVELS]" instead prints the play scene's frame percentiles.</summary>
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--play-frames")
+        {
+            PlayLevel.PrintFramePercentiles(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

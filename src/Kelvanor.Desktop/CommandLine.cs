@@ -12,6 +12,7 @@ internal sealed record DesktopOptions
     public string? Script { get; init; }
     public string? ScreenshotDir { get; init; }
     public string? LogFile { get; init; }
+    public string? Resources { get; init; }
     public int? Scene { get; init; }
     public int? Lang { get; init; }
     public int? Level { get; init; }
@@ -22,7 +23,7 @@ internal static class CommandLine
 {
     public const string Usage =
         "usage: Kelvanor.Desktop [--data-dir DIR] [--content-url URL] [--seed N] [--headless]\n" +
-        "                        [--script FILE] [--screenshot-dir DIR] [--log FILE]\n" +
+        "                        [--script FILE] [--screenshot-dir DIR] [--log FILE] [--resources DIR]\n" +
         "                        [--scene N [--lang I] [--level L]]";
 
     /// <summary>Reads the arguments; on a mistake returns null and one line that names it.</summary>
@@ -44,7 +45,7 @@ internal static class CommandLine
                 continue;
             }
             if (name is not ("--data-dir" or "--content-url" or "--seed" or "--script" or "--screenshot-dir"
-                or "--log" or "--scene" or "--lang" or "--level"))
+                or "--log" or "--scene" or "--lang" or "--level" or "--resources"))
             {
                 error = $"unknown option '{name}'";
                 return null;
@@ -61,6 +62,7 @@ internal static class CommandLine
                 case "--script": o = o with { Script = value }; break;
                 case "--screenshot-dir": o = o with { ScreenshotDir = value }; break;
                 case "--log": o = o with { LogFile = value }; break;
+                case "--resources": o = o with { Resources = value }; break;
                 case "--content-url":
                     if (!Uri.TryCreate(value, UriKind.Absolute, out var uri)
                         || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)

@@ -232,6 +232,8 @@ internal sealed class GameWindow : IScriptHost, IDisposable
 
         if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back))
             World.PressBack();
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace))
+            World.PressBackspace();
 
         bool down = Raylib.IsMouseButtonPressed(MouseButton.Left);
         bool up = Raylib.IsMouseButtonReleased(MouseButton.Left);

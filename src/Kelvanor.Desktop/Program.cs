@@ -186,6 +186,8 @@ internal static class Program
             GameSettings.ContentBaseUrl = url;
             Translation.internetpath = url;
         }
+        if (options.Resources is { } resources)
+            ResourcesFolder.Root = Path.GetFullPath(resources);
         DevelopmentStart.Scene = options.Scene;
         DevelopmentStart.Language = options.Lang;
         DevelopmentStart.Level = options.Level;

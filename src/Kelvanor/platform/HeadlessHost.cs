@@ -121,6 +121,13 @@ public sealed class HeadlessHost
         Step();
     }
 
+    /// <summary>The erase key goes down and one frame runs, in which it reads as down.</summary>
+    public void PressBackspace()
+    {
+        World.PressBackspace();
+        Step();
+    }
+
     public GameObject? Find(string name)
     {
         World.Current = World;

@@ -91,4 +91,6 @@ public static class Input
 {
     /// <summary>True during the frame in which the back key went down.</summary>
     public static bool BackKeyDown => World.Current.Input.BackKeyDown;
+
+    public static bool BackspaceDown => World.Current.Input.BackspaceDown;
 }

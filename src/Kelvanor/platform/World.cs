@@ -134,6 +134,8 @@ public sealed partial class World : IClock
 
             Input.BackKeyDown = backPending;
             backPending = false;
+            Input.BackspaceDown = backspacePending;
+            backspacePending = false;
 
             RunStarts();
             RunUpdates();
@@ -144,6 +146,7 @@ public sealed partial class World : IClock
             LayoutNow();
             RunSceneSwitch();
             Input.BackKeyDown = false;
+            Input.BackspaceDown = false;
         }
         finally
         {
@@ -157,6 +160,11 @@ public sealed partial class World : IClock
 
     /// <summary>The back key went down; it reads as down during the next frame.</summary>
     public void PressBack() => backPending = true;
+
+    private bool backspacePending;
+
+    /// <summary>The erase key (Backspace) went down; it reads as down during the next frame.</summary>
+    public void PressBackspace() => backspacePending = true;
 
     /// <summary>Asks for a scene switch after the current frame; an unknown build index is logged and ignored.</summary>
     public void LoadScene(int buildIndex)
@@ -502,4 +510,7 @@ public sealed class WorldInput
 {
     /// <summary>True during the frame in which the back key went down.</summary>
     public bool BackKeyDown { get; internal set; }
+
+    /// <summary>True during the frame in which the erase key (Backspace) went down.</summary>
+    public bool BackspaceDown { get; internal set; }
 }

@@ -36,6 +36,13 @@ internal static class DevelopmentLaunch
         {
             Translation.LevelIndex = level;
         }
+
+        // The play scene opened directly plays the built-in game, as if it had been chosen.
+        if (DevelopmentStart.Scene == PlayScene.BuildIndex)
+        {
+            DopSettings.key = GameSettings.MainGameKey;
+            DopSettings.level_path = "";
+        }
     }
 
     /// <summary>For tests: the next development start applies again.</summary>

@@ -17,4 +17,10 @@ public static class GameSettings
     /// those texts land in U+5800–U+5FFF, far from both. <c>content check</c> proves it for every word.
     /// </summary>
     public static ushort MainGameKey = 0x5A3C;
+
+    /// <summary>The store's app-details address; the game's package identifier is appended to it.</summary>
+    public static string StoreAppDetailsUrl = "https://store.kelvanor.example/apps/details?id=";
+
+    /// <summary>The game's package identifier in the store.</summary>
+    public static string StorePackageId = "org.kelvanor.game";
 }

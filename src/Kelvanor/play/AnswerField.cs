@@ -1,0 +1,76 @@
+using System.Numerics;
+using Kelvanor.Platform;
+using Kelvanor.SceneContent;
+
+namespace Kelvanor;
+
+/// <summary>
+/// The look of the answer field: its text shrinks to fit one line, a solved word shows in the
+/// success colour with a pop, and a wrong full-length answer shakes the field briefly.
+/// </summary>
+public sealed class AnswerField : Component
+{
+    public Label? label;
+    public float maxSize = 60f;
+    public float minSize = 30f;
+    public float width = 600f;
+    public Color inkColor = Theme.Ink;
+    public Color solvedColor = Theme.Success;
+
+    [NotCopied] private string fitted = "\0";
+    [NotCopied] private string celebrated = "\0";
+    [NotCopied] private Tween? shake;
+    [NotCopied] private Tween? pop;
+    [NotCopied] private Vector2 home;
+    [NotCopied] private bool homeKnown;
+
+    public override void Update()
+    {
+        if (label == null) return;
+        if (label.text != celebrated && label.color != inkColor) label.color = inkColor;
+        if (label.text == fitted) return;
+        fitted = label.text;
+        label.fontSize = Theme.FitFontSize(fitted, width, maxSize, minSize, bold: true);
+    }
+
+    /// <summary>The word just solved: success colour and a short pop.</summary>
+    public void Celebrate()
+    {
+        if (label == null) return;
+        celebrated = label.text;
+        label.color = solvedColor;
+        pop?.Kill();
+        transform.localScale = new Vector2(1.08f);
+        pop = Tween.Scale(gameObject, Vector2.One, 0.3f, Ease.OutBack);
+    }
+
+    /// <summary>A short horizontal shake that dies away; the text stays as the player left it.</summary>
+    public void Shake()
+    {
+        if (!homeKnown)
+        {
+            home = transform.anchoredPosition;
+            homeKnown = true;
+        }
+
+        shake?.Kill();
+        var rect = transform;
+        var start = home;
+        shake = Tween.Value(gameObject, 0f, 1f, 0.36f,
+            t => rect.anchoredPosition = start + new Vector2(MathF.Sin(t * MathF.PI * 6f) * (1f - t) * 16f, 0f),
+            Ease.Linear, () => rect.anchoredPosition = start);
+    }
+}
+
+/// <summary>A short pop of its object's scale, for a label whose value just changed.</summary>
+public sealed class PopEffect : Component
+{
+    [NotCopied] private Tween? pop;
+
+    public void Pop()
+    {
+        pop?.Kill();
+        transform.localScale = new Vector2(1.2f);
+        pop = Tween.Scale(gameObject, Vector2.One, 0.3f, Ease.OutBack);
+    }
+}

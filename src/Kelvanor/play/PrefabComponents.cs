@@ -1,0 +1,71 @@
+using System.Globalization;
+using Kelvanor.Platform;
+
+namespace Kelvanor;
+
+/// <summary>The record every board tile carries, word tiles ("text") and picture tiles ("image") alike.</summary>
+public class PrefabComponents : Component
+{
+    public const string TextType = "text";
+    public const string ImageType = "image";
+
+    /// <summary>Outline widths: a thin grey edge at rest, a bold coloured one for a hint mark.</summary>
+    public const float NeutralWidth = 2f;
+    public const float MarkWidth = 6f;
+
+    public GameObject? tileBut;
+    public int index = -1;
+    public int hintindex = -1;
+    public Outline? border;
+    public Image? fullImage;
+    public Label? textBut;
+    public Label? poriadokText;
+    public bool click;
+    public string type = "";
+
+    /// <summary>Entry 0: the clip of a solved word; entry 1: the shuffle clip.</summary>
+    public string[] nameAnim = [];
+
+    /// <summary>Its word is solved and the tile plays its way out: it takes no taps and no place on the board.</summary>
+    [NotCopied] public bool leaving;
+
+    public bool IsText => type == TextType;
+
+    /// <summary>On the board and playable: not leaving, not hidden, not destroyed.</summary>
+    public bool InPlay => !leaving && tileBut is { IsDestroyed: false, IsDestroyPending: false, activeSelf: true };
+
+    public void Close() => tileBut?.SetActive(false);
+
+    public void SET_ACTIVE() => Destroy(tileBut);
+
+    /// <summary>The neutral look: grey outline, no order number.</summary>
+    public void ClearMark()
+    {
+        if (border != null)
+        {
+            border.color = Translation.neutralOutline;
+            border.width = NeutralWidth;
+        }
+
+        if (poriadokText != null) poriadokText.text = "";
+    }
+
+    /// <summary>Outlines the tile in the hint colour; with <paramref name="showOrder"/> its order number (hintindex + 1) shows too.</summary>
+    public void Mark(bool showOrder)
+    {
+        if (border != null)
+        {
+            border.color = Translation.borderImCol[Math.Clamp(Translation.colind, 0, Translation.borderImCol.Length - 1)];
+            border.width = MarkWidth;
+        }
+
+        if (showOrder && poriadokText != null)
+            poriadokText.text = (hintindex + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void Play(int clip)
+    {
+        if (clip < 0 || clip >= nameAnim.Length || tileBut == null) return;
+        tileBut.GetComponent<Animation>()?.Play(nameAnim[clip]);
+    }
+}

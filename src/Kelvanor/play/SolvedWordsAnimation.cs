@@ -1,0 +1,93 @@
+using System.Collections;
+using Kelvanor.Platform;
+
+namespace Kelvanor;
+
+/// <summary>
+/// A group of squares that light up one a frame in random order, in random colours of one
+/// randomly chosen palette, then turn transparent again in the same order.
+/// </summary>
+public class SolvedWordsAnimation : Component
+{
+    public const string SquareClip = "SqwereSoledWorddprefab_start";
+
+    public GameObject? SqwereTr;
+    public ColorsSqwere[] col = [];
+    public List<GameObject> gm = [];
+    [NotCopied] public Coroutine? cor;
+
+    public override void Awake()
+    {
+        if (SqwereTr == null) return;
+        foreach (var square in SqwereTr.Children) gm.Add(square);
+    }
+
+    public void AnimSolved()
+    {
+        if (cor != null) StopCoroutine(cor);
+        cor = StartCoroutine(Run());
+    }
+
+    private IEnumerator Run()
+    {
+        Translation.Shuffle(gm);
+        if (col.Length == 0)
+        {
+            GameLog.Error("solved-word animation: no palette");
+            yield break;
+        }
+
+        var palette = col[GameRandom.Range(0, col.Length)];
+        foreach (var square in gm)
+        {
+            yield return Wait.Seconds(-5);
+            if (palette.colors.Length > 0) Paint(square, palette.colors[GameRandom.Range(0, palette.colors.Length)]);
+        }
+
+        foreach (var square in gm)
+        {
+            yield return Wait.Seconds(0);
+            Paint(square, new Color(0f, 0f, 0f, 0f));
+        }
+    }
+
+    private static void Paint(GameObject square, Color color)
+    {
+        var image = square.GetComponent<Image>();
+        if (image != null) image.color = color;
+        square.GetComponent<Animation>()?.Play(SquareClip);
+    }
+}
+
+/// <summary>One palette of the solved-word animation.</summary>
+public class ColorsSqwere
+{
+    public Color[] colors = [];
+}
+
+/// <summary>Shows or hides an object; showing plays the hint dialog's opening clip on it.</summary>
+public class TrueGameObject : Component
+{
+    public GameObject? game;
+
+    public void SetActiveObject(bool active)
+    {
+        if (game == null) return;
+        game.SetActive(active);
+        // Hiding must not start an opening clip on an object nobody sees.
+        if (active) game.GetComponentInChildren<Animation>()?.Play(HintPanelWindow.StartClip);
+    }
+
+    public void ActiveObject(bool active) => game?.SetActive(active);
+}
+
+/// <summary>Hides its own object (the end of a clip, or a button).</summary>
+public class AnimationInGame : Component
+{
+    public void HideObject() => gameObject.SetActive(false);
+}
+
+/// <summary>A component with no behaviour.</summary>
+public class LevelComponent : Component
+{
+}

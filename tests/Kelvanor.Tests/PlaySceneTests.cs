@@ -1,0 +1,229 @@
+using Kelvanor.Platform;
+
+namespace Kelvanor.Tests;
+
+/// <summary>The play scene played through the headless host on small levels of our own.</summary>
+[Collection("GameState")]
+public sealed class PlaySceneTests : IDisposable
+{
+    private readonly PlayFixture play = new();
+
+    public void Dispose() => play.Dispose();
+
+    private static readonly string[] FiveWords = ["cat", "house", "dog", "lemon", "tree"];
+
+    [Fact]
+    public void A_fresh_level_shows_every_piece_and_picture_and_names_them()
+    {
+        play.WriteLevel(0, FiveWords);
+        play.Start();
+
+        // cat 2 + house 3 + dog 2 + lemon 3 + tree 2 pieces, and five pictures.
+        Assert.Equal(17, play.Tiles().Count);
+        Assert.Equal(17, CreateButtonWithText.howmanytiles);
+        Assert.NotNull(play.Host.Find("picture_3"));
+        var us = play.Host.Find("piece_1_1")!.GetComponent<PrefabComponents>()!;
+        Assert.Equal("US", us.textBut!.text);
+        Assert.Equal("solved 0 of 5", play.Main.progresText!.text);
+        Assert.Equal("level 1", play.Main.levelindexText!.text);
+        Assert.Equal("200", play.Main.coinsText!.text);
+        Assert.True(play.Host.Find("ReglasPanel") != null, string.Join("\n", play.Log.Errors));
+    }
+
+    [Fact]
+    public void Tapping_pieces_builds_the_answer_in_the_order_of_selection()
+    {
+        play.WriteLevel(0, ["house", "lemon"]);
+        play.Start();
+        play.CloseRules();
+
+        play.Tap("piece_0_0");
+        play.Tap("piece_0_1");
+        play.Tap("piece_0_2");
+        Assert.Equal("HOUSE", play.Answer);
+        play.Tap("piece_0_1");
+        Assert.Equal("HOE", play.Answer);
+        play.Tap("piece_0_1");
+        Assert.Equal("HOEUS", play.Answer);
+        play.Host.PressBackspace();
+        Assert.Equal("HOE", play.Answer);
+        Assert.False(play.Piece(0, 1)!.click);
+    }
+
+    [Fact]
+    public void A_whole_level_solved_word_by_word_pays_counts_and_opens_the_dialogs()
+    {
+        play.WriteLevel(0, FiveWords);
+        play.Start();
+        play.CloseRules();
+
+        for (int w = 0; w < FiveWords.Length; w++)
+        {
+            play.Solve(w);
+            Assert.Equal((200 + 3 * (w + 1)).ToString(System.Globalization.CultureInfo.InvariantCulture), play.Main.coinsText!.text);
+            Assert.Empty(play.TilesOf(w));
+        }
+
+        var save = PlayFixture.ReadSave();
+        Assert.Equal(215, save.coins);
+        Assert.Equal(1, save.progress_ended_levels[0]);
+        Assert.Empty(save.indexSolvedWords[0]);
+        Assert.Equal(20, save.dopsmall[0].Count);
+        Assert.NotNull(play.Host.Find("LevelComletedPanel"));
+        Assert.NotNull(play.Host.Find("RatePanel"));
+        Assert.Contains("уровень пройден", play.Log.Infos);
+        Assert.Equal("solved 5 of 5", play.Main.progresText!.text);
+    }
+
+    [Fact]
+    public void The_rate_dialog_stays_away_once_the_player_has_rated()
+    {
+        play.WriteLevel(0, ["cat"]);
+        PlayFixture.WriteSave(s => s.rate = true);
+        play.Start();
+        play.CloseRules();
+        play.Solve(0);
+
+        Assert.NotNull(play.Host.Find("LevelComletedPanel"));
+        Assert.Null(play.Host.Find("RatePanel"));
+    }
+
+    [Fact]
+    public void The_next_button_leaves_for_the_level_list()
+    {
+        play.WriteLevel(0, ["cat"]);
+        play.Start();
+        play.CloseRules();
+        play.Solve(0);
+        play.Tap("LaterButton");
+        play.Host.Advance(0.5);
+        play.Tap("NextButton");
+        play.Host.Advance(0.5);
+
+        Assert.Equal(2, play.Host.ActiveBuildIndex);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void The_win_sound_follows_the_sound_switch(bool sound, int plays)
+    {
+        play.WriteLevel(0, ["cat"]);
+        PlayFixture.WriteSave(s => s.sound = sound);
+        play.Start();
+        play.CloseRules();
+        play.Solve(0);
+
+        Assert.Equal(plays, play.Host.AudioPlays.Count(p => p == "win"));
+    }
+
+    [Fact]
+    public void Re_entry_with_words_2_and_5_solved_leaves_them_off_the_board()
+    {
+        play.WriteLevel(0, ["cat", "dog", "sun", "pen", "box", "cup", "hat"]);
+        PlayFixture.WriteSave(s => s.indexSolvedWords[0].AddRange([2, 5]));
+        play.Start();
+        play.CloseRules();
+
+        Assert.Empty(play.TilesOf(2));
+        Assert.Empty(play.TilesOf(5));
+        foreach (int w in new[] { 0, 1, 3, 4, 6 })
+            Assert.Equal(3, play.TilesOf(w).Count);
+        Assert.Equal(2, play.Main.countguess);
+        Assert.Equal(15, CreateButtonWithText.howmanytiles);
+
+        play.Solve(4);
+        Assert.Equal([2, 5, 4], PlayFixture.ReadSave().indexSolvedWords[0]);
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 1, 2 }, true)]
+    [InlineData(new[] { 0, 2 }, false)]
+    [InlineData(new[] { 0, 0, 2, 2 }, false)]
+    [InlineData(new[] { 0, 1, 7, -1, 2 }, true)]
+    [InlineData(new[] { 1, 9, 1, 20 }, false)]
+    public void Saved_solved_words_count_once_and_only_inside_the_level(int[] saved, bool completesAtOnce)
+    {
+        play.WriteLevel(0, ["cat", "dog", "sun"]);
+        PlayFixture.WriteSave(s => s.indexSolvedWords[0].AddRange(saved));
+        play.Start();
+
+        int valid = saved.Where(w => w is >= 0 and < 3).Distinct().Count();
+        Assert.Equal(completesAtOnce, play.Host.Find("LevelComletedPanel") != null);
+        if (completesAtOnce)
+        {
+            Assert.Equal(1, PlayFixture.ReadSave().progress_ended_levels[0]);
+            return;
+        }
+
+        Assert.Equal(valid, play.Main.countguess);
+        Assert.Equal((3 - valid) * 3, play.Tiles().Count);
+        Assert.Equal(saved.Length > saved.Distinct().Count() || saved.Any(w => w is < 0 or >= 3),
+            play.Log.Errors.Any(e => e.StartsWith("level data", StringComparison.Ordinal)));
+    }
+}
+
+/// <summary>The development start of the play scene, as --scene 3 --lang I --level L gives it.</summary>
+[Collection("GameState")]
+public sealed class PlayDevelopmentStartTests : IDisposable
+{
+    private readonly PlayFixture play = new();
+
+    public void Dispose()
+    {
+        DevelopmentStart.Scene = null;
+        DevelopmentStart.Language = null;
+        DevelopmentStart.Level = null;
+        Kelvanor.SceneContent.DevelopmentLaunch.Reset();
+        play.Dispose();
+    }
+
+    [Theory]
+    [InlineData(2, 1, "уровень 2", "найдено 0 из 2")]
+    [InlineData(5, 0, "Ebene 1", "gelöst 0 von 2")]
+    public void Opens_a_level_of_the_built_in_game_from_a_fresh_data_folder(int lang, int level, string title, string progress)
+    {
+        DopSettings.key = 0;
+        DopSettings.level_path = "somewhere/else.zip";
+        DevelopmentStart.Scene = 3;
+        DevelopmentStart.Language = lang;
+        DevelopmentStart.Level = level;
+        play.WriteLevel(level, ["кот", "dog"]);
+
+        play.Start();
+
+        Assert.Equal(lang, PlayFixture.ReadSave().lanindex);
+        Assert.Equal(GameSettings.MainGameKey, DopSettings.key);
+        Assert.Equal("", DopSettings.level_path);
+        Assert.Equal(title, play.Main.levelindexText!.text);
+        Assert.Equal(progress, play.Main.progresText!.text);
+        Assert.Equal("КО", play.Host.Find("piece_0_0")!.GetComponent<PrefabComponents>()!.textBut!.text);
+    }
+}
+
+/// <summary>Leaving the play scene by the back key or the back button.</summary>
+[Collection("GameState")]
+public sealed class PlayLeavingTests : IDisposable
+{
+    private readonly PlayFixture play = new();
+
+    public void Dispose() => play.Dispose();
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("button")]
+    public void Back_returns_to_the_level_list_and_keeps_the_progress(string how)
+    {
+        play.WriteLevel(0, ["cat", "dog"]);
+        play.Start();
+        play.CloseRules();
+        play.Solve(0);
+
+        if (how == "key") play.Host.PressBack();
+        else play.Tap("BackButton");
+        play.Host.Step(2);
+
+        Assert.Equal(2, play.Host.ActiveBuildIndex);
+        Assert.Equal([0], PlayFixture.ReadSave().indexSolvedWords[0]);
+    }
+}
