@@ -171,12 +171,14 @@ public sealed class DesktopBanner(DesktopAdService service, string unitId, AdSiz
 
     public void Show()
     {
+        if (!wanted && !released) DesktopAdService.Log("banner shown");
         wanted = true;
         Refresh();
     }
 
     public void Hide()
     {
+        if (wanted && !released) DesktopAdService.Log("banner hidden");
         wanted = false;
         Refresh();
     }
