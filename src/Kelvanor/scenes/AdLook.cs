@@ -25,6 +25,9 @@ public sealed class AdLook : IAdLook
 
     public static readonly Vector2 CardSize = new(600f, 860f);
 
+    /// <summary>The interstitial has no countdown under its advert, so its card ends there.</summary>
+    public const float InterstitialCardHeight = 680f;
+
     private static readonly Color VideoBackground = Color.FromHex(0x0F1724);
 
     private static string[] Advert(int advert) => advert % 2 == 0 ? Translation.ads_house_packs : Translation.ads_house_shuffle;
@@ -68,7 +71,7 @@ public sealed class AdLook : IAdLook
     public AdCardParts Interstitial(int advert)
     {
         var root = FullScreen(InterstitialName, Theme.Dim);
-        var card = Card(root, advert, out var advertButton);
+        var card = Card(root, advert, InterstitialCardHeight, out var advertButton);
         var close = CloseButton(card);
         return new AdCardParts(root, close, advertButton, null);
     }
@@ -76,7 +79,7 @@ public sealed class AdLook : IAdLook
     public AdCardParts Video(int advert)
     {
         var root = FullScreen(VideoName, VideoBackground);
-        var card = Card(root, advert, out var advertButton);
+        var card = Card(root, advert, CardSize.Y, out var advertButton);
         var close = CloseButton(card);
 
         var ring = new GameObject("CountdownRing", card);
@@ -103,9 +106,9 @@ public sealed class AdLook : IAdLook
     }
 
     /// <summary>The card: the "Advertisement" tag, the game's tiles and the house advert, which is a button of its own.</summary>
-    private static GameObject Card(GameObject root, int advert, out Button advertButton)
+    private static GameObject Card(GameObject root, int advert, float height, out Button advertButton)
     {
-        var card = Theme.MakePanel(root, "Card", CardSize);
+        var card = Theme.MakePanel(root, "Card", new Vector2(CardSize.X, height));
         var tagBox = new GameObject("AdLabelBox", card);
         tagBox.transform.Place(new Vector2(0f, 0f), new Vector2(Theme.SpaceL, Theme.SpaceL), new Vector2(CardSize.X - 2 * Theme.SpaceL - 96f, 48f));
         var tag = Theme.MakeLabel(tagBox, "AdLabel", AdText(), TextRole.Body, Theme.InkSoft);
