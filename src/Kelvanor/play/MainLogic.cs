@@ -73,6 +73,8 @@ public class MainLogic : Component
             return;
         }
 
+        // Every tile comes in with its clip, the first board too.
+        buttonWithText.arriveClip = buttonWithImage.arriveClip = TileClips.Arrive;
         buttonWithImage.LoadPictures();
         buttonWithText.CreatorText();
         buttonWithImage.CreatorImage();
@@ -98,8 +100,6 @@ public class MainLogic : Component
         AdMAnager.instance?.RequestInterstinal();
         Translation.colind = GameRandom.Range(0, 8);
 
-        // From here on, tiles that join the board come in with their clip.
-        buttonWithText.arriveClip = buttonWithImage.arriveClip = TileClips.Arrive;
 
         if (WordCount == 0)
             GameLog.Error("level data: level " + Num(Translation.LevelIndex) + " has no words");

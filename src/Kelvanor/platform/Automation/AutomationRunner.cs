@@ -81,6 +81,11 @@ public sealed class AutomationRunner(IScriptHost host, string screenshotDir)
                 host.Frame();
                 return null;
 
+            case EraseKeyStep:
+                World.PressBackspace();
+                host.Frame();
+                return null;
+
             case WaitStep wait:
                 double passed = 0;
                 while (passed < wait.Seconds - 1e-6 && !World.QuitRequested)
