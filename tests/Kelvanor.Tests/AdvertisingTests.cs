@@ -61,7 +61,9 @@ public sealed class AdvertisingTests : IDisposable
         play.Host.Advance(0.4);
         play.Tap("WatchButton");
         play.Host.Step(2);
-        Assert.NotNull(Find(AdLook.VideoName));
+        var card = Find(AdLook.VideoName);
+        Assert.NotNull(card);
+        Assert.True(HasAdLabel(card));
     }
 
     private void CloseCard()
@@ -308,6 +310,32 @@ public sealed class AdvertisingTests : IDisposable
         Assert.Equal(1, play.Log.Infos.Count(l => l == "ads service: rewarded video shown"));
         Assert.Equal(1, Count("rewarded video already on screen; show ignored"));
         Assert.Null(Find("ADSPanel"));
+        Assert.NotNull(Find(AdLook.VideoName));
+    }
+
+    [Fact]
+    public void The_offer_opened_again_shows_its_text_afresh_in_the_card_ink()
+    {
+        StartLevel();
+        play.Host.Advance(Ads.Settings.LoadDelay + GameSettings.VideoButtonDelay + 0.5);
+        play.Tap("VideoButton");
+        play.Host.Advance(0.4);
+        var offer = Find("ADSPanel")!.GetComponent<ADSPanel>()!;
+        play.Tap("CloseButton");
+        play.Host.Advance(0.4);
+        Assert.Null(Find("ADSPanel"));
+        offer.info!.text = "";
+        offer.info.color = Theme.Danger;
+
+        offer.Open();
+        play.Host.Advance(0.4);
+
+        Assert.NotNull(Find("ADSPanel"));
+        Assert.Equal(LanguageCulture.Text(Translation.info_showADS), offer.info.text);
+        Assert.Equal(Theme.Ink, offer.info.color);
+        // A new opening may act again.
+        play.Tap("WatchButton");
+        play.Host.Step(2);
         Assert.NotNull(Find(AdLook.VideoName));
     }
 

@@ -28,10 +28,15 @@ public class ADSPanel : Component
     // Each showing is a new opening, whoever opened it (this dialog or the controller).
     public override void OnEnable() => acted = false;
 
+    /// <summary>
+    /// Shows the offer with its opening clip, like the controller's opener: the closing clip of an
+    /// earlier use leaves the card faded out, and only the opening clip brings it back.
+    /// </summary>
     public void Open()
     {
         if (adsPanel == null) return;
         adsPanel.SetActive(true);
+        adsPanel.GetComponentInChildren<Animation>()?.Play(AdMAnager.PanelStartClip);
         acted = false;
         if (info == null) return;
         info.color = infoColor;

@@ -263,15 +263,21 @@ internal sealed class DesktopInterstitial(DesktopAdService service, string unitI
         card = null;
         IsShowing = false;
         DesktopAdService.Log("interstitial closed");
-        service.Raise(() => Closed?.Invoke(this, EventArgs.Empty));
+        if (!released) service.Raise(() => Closed?.Invoke(this, EventArgs.Empty));
     }
 
+    /// <summary>Releases the interstitial; one on screen is torn down with it, as a network's SDK does.</summary>
     public void Destroy()
     {
         if (released) return;
         released = true;
         loaded = false;
         DesktopAdService.Log("interstitial released");
+        if (card is { } parts && !parts.root.IsDestroyed)
+        {
+            parts.root.SetActive(false);
+            Component.Destroy(parts.root);
+        }
     }
 }
 
