@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 
 namespace Kelvanor.Platform;
@@ -27,9 +28,7 @@ public sealed record AdCardParts(GameObject root, Button close, Button advert, L
 /// </summary>
 public sealed class DesktopAdService : IAdService
 {
-    private readonly List<(double due, Action action)> pending = [];
     private readonly DesktopRewardedVideo video;
-    private World? world;
     private GameObject? runner;
     private int nextAdvert;
 
@@ -55,13 +54,28 @@ public sealed class DesktopAdService : IAdService
 
     internal int NextAdvert() => nextAdvert++ % Math.Max(1, AdvertCount);
 
-    internal double Now => world?.time ?? World.Current.time;
-
-    /// <summary>Runs <paramref name="action"/> on the main thread once <paramref name="delay"/> seconds of game time have passed; at the earliest in the next frame.</summary>
+    /// <summary>
+    /// Runs <paramref name="action"/> on the main thread once <paramref name="delay"/> seconds of game
+    /// time have passed; at the earliest in the next frame. It is an engine routine, so the window's
+    /// idle sleep knows when it is due.
+    /// </summary>
     internal void Schedule(double delay, Action action)
     {
         EnsureRunner();
-        pending.Add((Now + Math.Max(0, delay), action));
+        runner!.GetComponent<AdServiceClock>()!.StartCoroutine(After(delay, action));
+    }
+
+    private static IEnumerator After(double delay, Action action)
+    {
+        yield return delay > 0 ? Wait.Seconds(delay) : null;
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            GameLog.Error("ads service: an event handler failed: " + e);
+        }
     }
 
     /// <summary>Raises an event between frames, as a network's callbacks arrive.</summary>
@@ -104,39 +118,16 @@ public sealed class DesktopAdService : IAdService
     private void EnsureRunner()
     {
         if (runner is { IsDestroyed: false }) return;
-        world = World.Current;
         runner = new GameObject("AdService");
         Component.DontDestroyOnLoad(runner);
         runner.AddComponent<AdServiceClock>().service = this;
     }
-
-    internal void Tick()
-    {
-        double now = Now;
-        // Actions added while these run wait for a later frame, so one frame never loops.
-        var due = pending.Where(p => p.due <= now + 1e-6).ToList();
-        if (due.Count == 0) return;
-        pending.RemoveAll(p => p.due <= now + 1e-6);
-        foreach (var (_, action) in due)
-        {
-            try
-            {
-                action();
-            }
-            catch (Exception e)
-            {
-                GameLog.Error("ads service: an event handler failed: " + e);
-            }
-        }
-    }
 }
 
-/// <summary>Drives the service's timers from the world's frames; lives across scene switches.</summary>
+/// <summary>Runs the service's timers as routines; lives across scene switches.</summary>
 internal sealed class AdServiceClock : Component
 {
     public DesktopAdService? service;
-
-    public override void Update() => service?.Tick();
 }
 
 public sealed class DesktopBanner(DesktopAdService service, string unitId, AdSize size, AdPosition position) : IAdBanner
