@@ -16,6 +16,7 @@
 #   - no word in more than one row of the same game, in any language (letter case ignored);
 #     the same word in several languages of one row is allowed;
 #   - the picture content/pictures/<picture>.jpg exists and is a JPEG.
+# And per game: game.tsv holds the header "en fr ru es pt de it" and one line of seven titles.
 # Every failure is printed as file:line: message; the exit status is 1 when there was any.
 set -eu
 here=$(cd "$(dirname "$0")" && pwd)
@@ -64,6 +65,17 @@ for game in sorted(os.listdir(games_dir)):
     gdir = os.path.join(games_dir, game)
     if not os.path.isdir(gdir):
         continue
+    titles = os.path.join(gdir, "game.tsv")
+    if not os.path.isfile(titles):
+        fail(titles, 0, "game.tsv missing")
+    else:
+        tl = open(titles, encoding="utf-8").read().split("\n")
+        if tl and tl[-1] == "":
+            tl.pop()
+        if not tl or tl[0].split("\t") != LANGS:
+            fail(titles, 1, "header must be: " + " ".join(LANGS) + " (tab-separated)")
+        if len(tl) != 2 or len(tl[1].split("\t")) != 7 or any(t.strip() == "" for t in tl[1].split("\t")):
+            fail(titles, 2, "expected one line of seven tab-separated titles")
     levels = sorted(f for f in os.listdir(gdir) if f.startswith("level_") and f.endswith(".tsv"))
     if not levels:
         fail(gdir, 0, "no level files")

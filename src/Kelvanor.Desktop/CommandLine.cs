@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kelvanor.Platform;
 
 namespace Kelvanor.Desktop;
 
@@ -16,6 +17,9 @@ internal sealed record DesktopOptions
     public int? Scene { get; init; }
     public int? Lang { get; init; }
     public int? Level { get; init; }
+    public double? AdDelay { get; init; }
+    public AdFill? AdFill { get; init; }
+    public double? AdVideoWait { get; init; }
     public bool Help { get; init; }
 }
 
@@ -24,7 +28,8 @@ internal static class CommandLine
     public const string Usage =
         "usage: Kelvanor.Desktop [--data-dir DIR] [--content-url URL] [--seed N] [--headless]\n" +
         "                        [--script FILE] [--screenshot-dir DIR] [--log FILE] [--resources DIR]\n" +
-        "                        [--scene N [--lang I] [--level L]]";
+        "                        [--scene N [--lang I] [--level L]]\n" +
+        "                        [--ad-delay SECONDS] [--ad-fill filled|no-fill|error] [--ad-video-wait SECONDS]";
 
     /// <summary>Reads the arguments; on a mistake returns null and one line that names it.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -45,7 +50,7 @@ internal static class CommandLine
                 continue;
             }
             if (name is not ("--data-dir" or "--content-url" or "--seed" or "--script" or "--screenshot-dir"
-                or "--log" or "--scene" or "--lang" or "--level" or "--resources"))
+                or "--log" or "--scene" or "--lang" or "--level" or "--resources" or "--ad-delay" or "--ad-fill" or "--ad-video-wait"))
             {
                 error = $"unknown option '{name}'";
                 return null;
@@ -74,35 +79,46 @@ internal static class CommandLine
                     o = o with { ContentUrl = value };
                     break;
                 case "--seed":
-                    if (!TryInt(value, int.MinValue, int.MaxValue, out int seed))
-                    {
-                        error = $"--seed must be a whole number, not '{value}'";
+                    if (!TryInt(value, int.MinValue, int.MaxValue, "--seed must be a whole number", out int seed, out error))
                         return null;
-                    }
                     o = o with { Seed = seed };
                     break;
                 case "--scene":
-                    if (!TryInt(value, 0, 4, out int scene))
-                    {
-                        error = $"--scene must be a build index from 0 to 4, not '{value}'";
+                    if (!TryInt(value, 0, 4, "--scene must be a build index from 0 to 4", out int scene, out error))
                         return null;
-                    }
                     o = o with { Scene = scene };
                     break;
                 case "--lang":
-                    if (!TryInt(value, 0, 6, out int lang))
-                    {
-                        error = $"--lang must be a language index from 0 to 6, not '{value}'";
+                    if (!TryInt(value, 0, 6, "--lang must be a language index from 0 to 6", out int lang, out error))
                         return null;
-                    }
                     o = o with { Lang = lang };
                     break;
-                case "--level":
-                    if (!TryInt(value, 0, int.MaxValue, out int level))
+                case "--ad-delay":
+                    if (!TrySeconds(value, "--ad-delay", out double delay, out error)) return null;
+                    o = o with { AdDelay = delay };
+                    break;
+                case "--ad-video-wait":
+                    if (!TrySeconds(value, "--ad-video-wait", out double wait, out error)) return null;
+                    o = o with { AdVideoWait = wait };
+                    break;
+                case "--ad-fill":
+                    AdFill? fill = value switch
                     {
-                        error = $"--level must be a level number of 0 or more, not '{value}'";
+                        "filled" => Kelvanor.Platform.AdFill.Filled,
+                        "no-fill" => Kelvanor.Platform.AdFill.NoFill,
+                        "error" => Kelvanor.Platform.AdFill.Error,
+                        _ => null,
+                    };
+                    if (fill is null)
+                    {
+                        error = $"--ad-fill must be filled, no-fill or error, not '{value}'";
                         return null;
                     }
+                    o = o with { AdFill = fill };
+                    break;
+                case "--level":
+                    if (!TryInt(value, 0, int.MaxValue, "--level must be a level number of 0 or more", out int level, out error))
+                        return null;
                     o = o with { Level = level };
                     break;
             }
@@ -115,7 +131,21 @@ internal static class CommandLine
         return o;
     }
 
-    private static bool TryInt(string text, int min, int max, out int value) =>
-        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value)
-        && value >= min && value <= max;
+    /// <summary>Seconds of game time: a number of 0 or more, at most a day.</summary>
+    private static bool TrySeconds(string text, string name, out double value, out string? error)
+    {
+        bool ok = double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value)
+            && value >= 0 && value <= 86400;
+        error = ok ? null : $"{name} must be seconds from 0 to 86400, not '{text}'";
+        return ok;
+    }
+
+    /// <summary>A whole number within [min, max]; otherwise false and "<paramref name="rule"/>, not 'text'".</summary>
+    private static bool TryInt(string text, int min, int max, string rule, out int value, out string? error)
+    {
+        bool ok = int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value)
+            && value >= min && value <= max;
+        error = ok ? null : $"{rule}, not '{text}'";
+        return ok;
+    }
 }

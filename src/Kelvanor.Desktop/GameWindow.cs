@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Kelvanor.Platform;
 using Kelvanor.Platform.Automation;
 using Raylib_cs;
@@ -53,7 +52,7 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     {
         if (!DisplayReachable())
         {
-            GameLog.Error("desktop: no X display to open a window on");
+            GameLog.Error("desktop: no X display (DISPLAY is not set) to open a window on");
             return null;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -75,31 +74,12 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     public long FramesRun { get; private set; }
 
     /// <summary>
-    /// Raylib's InitWindow crashes the process when GLFW finds no display, so on Linux the X
-    /// server is asked first.
+    /// Raylib's InitWindow crashes the process when GLFW finds no display, so on Linux a missing
+    /// DISPLAY is caught first. (Asking the X server itself costs about 18 ms of the start; a set
+    /// but dead DISPLAY still ends the process in Raylib.)
     /// </summary>
-    private static unsafe bool DisplayReachable()
-    {
-        if (!OperatingSystem.IsLinux())
-            return true;
-        if (!NativeLibrary.TryLoad("libX11.so.6", out IntPtr x11))
-            return false;
-        try
-        {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out IntPtr open)
-                || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out IntPtr close))
-                return false;
-            IntPtr display = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-                return false;
-            ((delegate* unmanaged<IntPtr, int>)close)(display);
-            return true;
-        }
-        finally
-        {
-            NativeLibrary.Free(x11);
-        }
-    }
+    private static bool DisplayReachable() =>
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>
     /// Scales the window for the screen's DPI and keeps it within a small screen's height. Window

@@ -188,14 +188,18 @@ internal static class Program
         }
         if (options.Resources is { } resources)
             ResourcesFolder.Root = Path.GetFullPath(resources);
+        if (options.AdDelay is double delay)
+            AdServiceSettings.Default.LoadDelay = delay;
+        if (options.AdFill is AdFill fill)
+            AdServiceSettings.Default.Fill = fill;
+        if (options.AdVideoWait is double wait)
+            GameSettings.VideoButtonDelay = wait;
         DevelopmentStart.Scene = options.Scene;
         DevelopmentStart.Language = options.Lang;
         DevelopmentStart.Level = options.Level;
     }
 
-    /// <summary>Every text the game can show, as stored and upper-cased as some screens show it, so the font holds each character.</summary>
-    private static IEnumerable<string> TextsToDraw() =>
-        Translation.AllTexts().SelectMany(t => new[] { t, t.ToUpperInvariant() });
+    private static IEnumerable<string> TextsToDraw() => GameTexts.All(ResourcesFolder.Root);
 
     /// <summary>JIT-compiles the drawing and loop code, which otherwise costs the first frame tens of milliseconds.</summary>
     private static void CompileWindowCode()

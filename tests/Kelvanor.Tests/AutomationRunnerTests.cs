@@ -76,6 +76,13 @@ public class AutomationRunnerTests
 
                 AddLabel(root, "Levels");
 
+                // A copied entry whose caption sits outside the button's own parent.
+                var card = GameObject.Template("Card");
+                var row = EngineFixtures.Box("Row", card, 0, 0, 400, 100);
+                AddButton("CardButton", row, 0, 0, () => s.taps.Add("card"));
+                AddLabel(card, "level 2");
+                Component.Instantiate(card, EngineFixtures.Box("Cards", root, 400, 300, 300, 100));
+
                 s.locked = AddButton("Locked", root, 0, 500, () => s.taps.Add("locked"));
                 AddLabel(s.locked.gameObject, "Locked");
                 s.locked.interactable = false;
@@ -101,6 +108,7 @@ public class AutomationRunnerTests
     [InlineData("tap \"level 1\"", "entry")]
     [InlineData("tap-name PlayB", "B")]
     [InlineData("tap-name EntryButton", "entry")]
+    [InlineData("tap \"level 2\"", "card")]
     [InlineData("click 100 40", "A")]
     public void Taps_reach_the_button_that_shows_the_text_or_bears_the_name(string step, string tapped)
     {

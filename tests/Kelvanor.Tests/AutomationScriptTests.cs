@@ -48,7 +48,7 @@ public class AutomationScriptTests
     [InlineData("tap \"Play", "a double quote is not closed")]
     [InlineData("tap \"Play\"2", "followed by a space")]
     [InlineData("click 10", "expected: click X Y")]
-    [InlineData("key home", "the only key is 'back'")]
+    [InlineData("key home", "the keys are 'back' and 'backspace'")]
     [InlineData("wait -1", "expected: wait SECONDS")]
     [InlineData("frames 2.5", "expected: frames N")]
     [InlineData("expect-text two words", "double quotes")]

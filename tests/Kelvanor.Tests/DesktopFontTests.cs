@@ -1,3 +1,4 @@
+using System.Reflection;
 using Kelvanor.Desktop;
 using Raylib_cs;
 
@@ -28,10 +29,24 @@ public class DesktopFontTests
         Assert.True(missing.Count == 0, $"{language}: no glyph for {string.Join(" ", missing.Select(c => char.ConvertFromUtf32(c)))}");
     }
 
+    /// <summary>The built-in levels as the build writes them beside the game.</summary>
+    private static string GameResources =>
+        Path.Combine(typeof(DesktopFontTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .First(a => a.Key == "DesktopOutput").Value!, "Resources");
+
+    [Fact]
+    public void The_built_in_levels_words_are_among_the_texts_to_load()
+    {
+        var texts = GameTexts.All(GameResources).ToList();
+        Assert.True(texts.Count > Translation.AllTexts().Count() * 2, "no level words were read from " + GameResources);
+        // Unscrambled, a word file holds one tagged line per language.
+        Assert.Contains(texts, t => t.Contains(Translation.langKey[2], StringComparison.Ordinal) && t.Contains(Translation.langKey[5], StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Every_character_the_window_loads_has_a_real_glyph()
     {
-        int[] wanted = FontAtlas.Codepoints(Translation.AllTexts());
+        int[] wanted = FontAtlas.Codepoints(GameTexts.All(GameResources));
         var missing = MissingGlyphs(wanted);
         Assert.True(missing.Count == 0, $"no glyph for {string.Join(" ", missing.Select(c => $"U+{c:X4}"))}");
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 using Raylib_cs;
 using Xunit.Abstractions;
 
@@ -24,9 +25,19 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
 
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-    private static string GameDll => Path.Combine(AppContext.BaseDirectory, "Kelvanor.Desktop.dll");
+    /// <summary>The game as `dotnet run` starts it: in its own output folder, beside its built-in levels.</summary>
+    private static string GameDll
+    {
+        get
+        {
+            string? folder = typeof(DesktopProcessTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+                .FirstOrDefault(a => a.Key == "DesktopOutput")?.Value;
+            string dll = Path.Combine(folder ?? "", "Kelvanor.Desktop.dll");
+            return File.Exists(dll) ? dll : Path.Combine(AppContext.BaseDirectory, "Kelvanor.Desktop.dll");
+        }
+    }
 
-    private static Outcome Start(string file, IEnumerable<string> args, TimeSpan timeout)
+    private static Outcome Start(string file, IEnumerable<string> args, TimeSpan timeout, bool withoutDisplay = false)
     {
         var info = new ProcessStartInfo(file)
         {
@@ -34,6 +45,8 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (withoutDisplay)
+            info.Environment.Remove("DISPLAY");
         foreach (string a in args)
             info.ArgumentList.Add(a);
         using var process = Process.Start(info)!;
@@ -86,6 +99,18 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void Without_a_display_the_window_run_exits_3_with_one_line_and_the_log_says_why()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        string data = Path.Combine(folder, "data");
+        var outcome = Start(Dotnet, [GameDll, "--data-dir", data], TimeSpan.FromSeconds(60), withoutDisplay: true);
+        Assert.Equal(3, outcome.ExitCode);
+        Assert.Equal("Kelvanor.Desktop: no window could be opened (no display?); --headless runs without one", outcome.Stderr.Trim());
+        Assert.Contains("ERROR desktop: no X display", File.ReadAllText(Path.Combine(data, "kelvanor.log")), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_window_opens_under_a_virtual_X_server_and_its_screenshot_shows_a_drawn_frame()
     {
         string? xvfbRun = FindOnPath("xvfb-run");
@@ -100,9 +125,11 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
 
         string shots = Path.Combine(folder, "shots");
         string log = Path.Combine(folder, "extra.log");
+        string data = Path.Combine(folder, "data");
         var outcome = Start(xvfbRun,
-            ["-a", "-s", "-screen 0 1280x1024x24", Dotnet, GameDll, "--data-dir", Path.Combine(folder, "data"),
-             "--log", log, "--script", Script("frames 2\nscreenshot start\n"), "--screenshot-dir", shots],
+            ["-a", "-s", "-screen 0 1280x1024x24", Dotnet, GameDll, "--data-dir", data,
+             "--log", log, "--script", Script("frames 2\nscreenshot start\ntap Русский\nexpect-scene 4\nscreenshot chosen\n"),
+             "--screenshot-dir", shots],
             TimeSpan.FromSeconds(90));
         Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Stderr}");
         // Raylib reports trouble (a shader that did not compile, a glyph too big) as warnings.
@@ -114,10 +141,16 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
         Assert.True(width >= 200 && height >= 400, $"screenshot is {width}x{height}");
         Assert.True(colours > 50, $"the screenshot looks blank: {colours} distinct colours");
         Assert.Contains("first frame drawn", File.ReadAllText(log), StringComparison.Ordinal);
+        Assert.True(DistinctColours(Path.Combine(shots, "chosen.png"), out _, out _) > 50, "the game choice looks blank");
+
+        // The tapped language is what the save remembers for the next start.
+        Assert.Equal(SaveReadOutcome.Loaded, SaveFile.Read(Path.Combine(data, "save.trevok"), out var save, out string? error));
+        Assert.True(error is null, error);
+        Assert.Equal(2, save!.lanindex);
 
         // A failing step in the window: standard error holds its line and nothing else.
         var failed = Start(xvfbRun,
-            ["-a", "-s", "-screen 0 1280x1024x24", Dotnet, GameDll, "--data-dir", Path.Combine(folder, "data"),
+            ["-a", "-s", "-screen 0 1280x1024x24", Dotnet, GameDll, "--data-dir", Path.Combine(folder, "fresh"),
              "--script", Script("frames 1\nexpect-scene 4\n")],
             TimeSpan.FromSeconds(90));
         Assert.Equal(1, failed.ExitCode);

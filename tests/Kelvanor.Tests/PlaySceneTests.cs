@@ -103,6 +103,35 @@ public sealed class PlaySceneTests : IDisposable
         Assert.Equal(2, play.Host.ActiveBuildIndex);
     }
 
+    [Fact]
+    public void The_level_is_counted_in_the_save_before_the_win_sound_plays()
+    {
+        play.WriteLevel(0, ["cat"]);
+        play.Start();
+        play.CloseRules();
+        int countedAtSound = -1;
+        play.Logic.GetComponent<WinSound>()!.sou.AddListener(() => countedAtSound = PlayFixture.ReadSave().progress_ended_levels[0]);
+
+        play.Solve(0);
+
+        Assert.Equal(1, countedAtSound);
+    }
+
+    [Fact]
+    public void A_solved_word_shows_in_the_success_colour_until_the_player_taps_again()
+    {
+        play.WriteLevel(0, ["cat", "dog"]);
+        play.Start();
+        play.CloseRules();
+
+        play.Spell(0);
+        play.Host.Step();
+        Assert.Equal(Kelvanor.SceneContent.Theme.Success, play.Main.fildWords!.color);
+        play.Tap("piece_1_0");
+        play.Host.Step();
+        Assert.Equal(Kelvanor.SceneContent.Theme.Ink, play.Main.fildWords!.color);
+    }
+
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text;
 using Kelvanor.Platform;
-using Raylib_cs;
 using Xunit.Abstractions;
 
 namespace Kelvanor.Tests;
@@ -53,15 +52,21 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>The first five words, the hint dialog, a tile reveal and the zoom; then the rest of the level.</summary>
-    private static string Script(List<string> words)
+    private static string Script(List<string> words, string progress)
     {
         var s = new StringBuilder();
         s.Append("frames 3\nwait 0.5\nscreenshot rules\ntap-name OkButton\nwait 0.6\nscreenshot board\n");
         s.Append("tap-name piece_0_0\nwait 0.3\nscreenshot selected\n");
-        s.Append("tap-name piece_0_0\n").Append(Spell(words, 0)).Append("screenshot solved\n");
+        s.Append("key backspace\n").Append(Spell(words, 0)).Append("screenshot solved\n");
+        s.Append("expect-text \"").Append(progress).Append("\"\n");
         s.Append("tap-name picture_1\nwait 0.6\nscreenshot zoom\ntap-name BigImage\nwait 0.6\n");
         s.Append("tap-name HintButton\nwait 0.5\nscreenshot hint\ntap-name SmallHint\nwait 0.5\nscreenshot marked\n");
-        for (int w = 1; w < words.Count; w++) s.Append(Spell(words, w));
+        for (int w = 1; w < words.Count; w++)
+        {
+            s.Append(Spell(words, w));
+            // The full-screen advert after the 8th and the 18th word; its close button comes after two seconds.
+            if (w is 7 or 17) s.Append("wait 2.2\ntap-name AdClose\nwait 0.5\n");
+        }
         s.Append("wait 0.5\nscreenshot rate\ntap-name LaterButton\nwait 0.5\nscreenshot completed\n");
         return s.ToString();
     }
@@ -87,7 +92,8 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
         var words = FirstLevel(resources, lang);
         Assert.Equal(20, words.Count);
         string script = Path.Combine(folder, "play.txt");
-        File.WriteAllText(script, Script(words));
+        string progress = Translation.m_solved[lang] + " 1 " + Translation.m_of[lang] + " 20";
+        File.WriteAllText(script, Script(words, progress));
         string shots = Path.Combine(folder, "shots");
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var info = new ProcessStartInfo(xvfbRun) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

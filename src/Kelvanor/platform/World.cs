@@ -72,6 +72,9 @@ public sealed partial class World : IClock
 
     public IBrowser Browser { get; set; } = NullBrowser.Instance;
 
+    /// <summary>The advertising service; null until the game or a test installs one.</summary>
+    public IAdService? Ads { get; set; }
+
     /// <summary>Set by <see cref="Application.Quit"/>; the host ends the process after the frame.</summary>
     public bool QuitRequested { get; internal set; }
 

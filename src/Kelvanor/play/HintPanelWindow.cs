@@ -73,7 +73,12 @@ public class HintPanelWindow : Component
 
         if (CoinsText.Length > 0) CoinsText[0].text = smallPrice.ToString(CultureInfo.InvariantCulture);
         if (CoinsText.Length > 1) CoinsText[1].text = bigPrice.ToString(CultureInfo.InvariantCulture);
-        if (CoinsText.Length > 2) CoinsText[2].text = LanguageCulture.Text(Translation.m_free);
+        if (CoinsText.Length > 2)
+        {
+            var free = CoinsText[2];
+            free.text = LanguageCulture.Text(Translation.m_free);
+            free.fontSize = SceneContent.Theme.FitFontSize(free.text, free.transform.size.X, free.fontSize, SceneContent.Theme.CaptionSize, free.bold);
+        }
         Refresh();
     }
 

@@ -73,6 +73,8 @@ public class MainLogic : Component
             return;
         }
 
+        // Every tile comes in with its clip, the first board too.
+        buttonWithText.arriveClip = buttonWithImage.arriveClip = TileClips.Arrive;
         buttonWithImage.LoadPictures();
         buttonWithText.CreatorText();
         buttonWithImage.CreatorImage();
@@ -94,11 +96,10 @@ public class MainLogic : Component
         countguess = solved.Count;
         ProgresText();
         SuffleTransform();
-        AdMAnager.instance?.ShowBanner();
+        AdMAnager.instance?.RequestBanner();
+        AdMAnager.instance?.RequestInterstinal();
         Translation.colind = GameRandom.Range(0, 8);
 
-        // From here on, tiles that join the board come in with their clip.
-        buttonWithText.arriveClip = buttonWithImage.arriveClip = TileClips.Arrive;
 
         if (WordCount == 0)
             GameLog.Error("level data: level " + Num(Translation.LevelIndex) + " has no words");
@@ -220,7 +221,8 @@ public class MainLogic : Component
 
         saves.coins += Translation.AtLevel(Translation.m_points);
         saves.ValueSave();
-        // The record holds what was just written; a second read would cost the frame another file read.
+        // The label shows what the file holds, so a write that failed never shows unsaved coins.
+        saves.LoadSave();
         ShowCoins();
 
         if (panelfortiles != null)
@@ -313,9 +315,11 @@ public class MainLogic : Component
     public IEnumerator AddADS()
     {
         yield return Wait.Seconds(1);
-        // The full-screen advertisement after the 8th and the 18th word comes with the advertising controller.
         if (countguess == 8 || countguess == 18)
-            GameLog.Info("full-screen advertisement due after word " + Num(countguess));
+        {
+            AdMAnager.instance?.ShowFullScreen();
+            AdMAnager.instance?.RequestInterstinal();
+        }
     }
 
     public void ProgresText()

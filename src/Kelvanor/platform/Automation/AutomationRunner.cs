@@ -81,6 +81,11 @@ public sealed class AutomationRunner(IScriptHost host, string screenshotDir)
                 host.Frame();
                 return null;
 
+            case EraseKeyStep:
+                World.PressBackspace();
+                host.Frame();
+                return null;
+
             case WaitStep wait:
                 double passed = 0;
                 while (passed < wait.Seconds - 1e-6 && !World.QuitRequested)
@@ -163,9 +168,9 @@ public sealed class AutomationRunner(IScriptHost host, string screenshotDir)
     }
 
     /// <summary>
-    /// A label inside the button shows the text, or one beside it: under the button's parent when
-    /// that parent holds no other button (the entry a template copy makes: one button and its
-    /// captions; a list's title beside many buttons names none of them).
+    /// A label inside the button shows the text, or one beside it in the same template copy (a
+    /// level entry's caption). Outside copies, a label under the button's parent counts when that
+    /// parent holds no other button, so a list's title beside many buttons names none of them.
     /// </summary>
     private static bool ButtonShows(Button button, string wanted)
     {
@@ -173,6 +178,15 @@ public sealed class AutomationRunner(IScriptHost host, string screenshotDir)
         {
             if (LabelShows(o, wanted))
                 return true;
+        }
+        if (button.gameObject.copyRoot is { } copy)
+        {
+            foreach (GameObject o in copy.SelfAndDescendants())
+            {
+                if (LabelShows(o, wanted))
+                    return true;
+            }
+            return false;
         }
         GameObject? parent = button.gameObject.parent;
         if (parent is null || parent.GetComponentsInChildren<Button>().Count != 1)

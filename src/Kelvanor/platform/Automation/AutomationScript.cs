@@ -14,6 +14,9 @@ public sealed record ClickStep(int Line, string Source, float X, float Y) : Scri
 
 public sealed record BackKeyStep(int Line, string Source) : ScriptStep(Line, Source);
 
+/// <summary>The erase key (Backspace): in a level it lets go of the last selected piece.</summary>
+public sealed record EraseKeyStep(int Line, string Source) : ScriptStep(Line, Source);
+
 /// <summary>Let that much game time pass.</summary>
 public sealed record WaitStep(int Line, string Source, double Seconds) : ScriptStep(Line, Source);
 
@@ -93,12 +96,12 @@ public static class AutomationScript
                 return new ClickStep(line, source, x, y);
 
             case "key":
-                if (args.Count != 1 || args[0].Text != "back")
+                if (args.Count != 1 || args[0].Text is not ("back" or "backspace"))
                 {
-                    reason = "the only key is 'back'";
+                    reason = "the keys are 'back' and 'backspace'";
                     return null;
                 }
-                return new BackKeyStep(line, source);
+                return args[0].Text == "back" ? new BackKeyStep(line, source) : new EraseKeyStep(line, source);
 
             case "wait":
                 if (args.Count != 1 || !TryDouble(args[0], out double seconds) || seconds < 0)
