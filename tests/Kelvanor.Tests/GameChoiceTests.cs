@@ -265,7 +265,7 @@ public sealed class GameChoiceTests : IDisposable
     [Fact]
     public void A_switch_that_cannot_be_written_stays_on_the_game_choice_and_leaves_the_file_as_it_was()
     {
-        var b = Game("Game_Music");
+        var b = Game("Game_School");
         f.AddFile(b);
         MenuFixture.Write(s => { s.game_name = GameCatalogue.MainGameName; s.progress_ended_levels[0] = 2; });
         f.Open(GameChoiceScene.BuildIndex);
