@@ -72,6 +72,27 @@ public sealed class ContentCheckTests : IDisposable
         Assert.Contains(error.Split('\n'), l => l.StartsWith(where, StringComparison.Ordinal) && l.Contains(message, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("0x3C5A", "1", null)]
+    [InlineData("0x4A17", "1", "key 0x3C5A differs from the catalogue's 0x4A17")]
+    [InlineData("0x3C5A", "3", "the catalogue counts 3 levels, the folder holds 1")]
+    public void An_add_on_game_agrees_with_its_catalogue_row(string key, string levels, string? message)
+    {
+        File.WriteAllText(Path.Combine(root, "catalogue.tsv"),
+            "save_name\tslot\tlevels\tfile\tkey\ten\tfr\tru\tes\tpt\tde\tit\n"
+            + "sky\t1\t" + levels + "\tsky.zip\t" + key + "\tSky\tCiel\tНебо\tCielo\tCéu\tHimmel\tCielo\n");
+
+        var (code, _, error) = Check();
+
+        if (message is null)
+        {
+            Assert.Equal(0, code);
+            return;
+        }
+        Assert.Equal(1, code);
+        Assert.Contains(error.Split('\n'), l => l.StartsWith(Path.Combine(root, "games", "sky", "game.tsv") + ": ", StringComparison.Ordinal) && l.Contains(message, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_word_listed_as_accepted_for_its_language_passes_and_only_there()
     {

@@ -22,6 +22,7 @@ public static class ContentCheck
         var pictures = new Dictionary<string, string?>(StringComparer.Ordinal);
         int games = 0, levels = 0, words = 0;
         var names = ContentSource.GameNames(contentRoot).ToList();
+        var catalogue = ReadCatalogue(contentRoot, problems);
         foreach (var name in names)
         {
             var game = ContentSource.ReadGame(contentRoot, name, problems);
@@ -37,6 +38,7 @@ public static class ContentCheck
             ushort? key = ContentBuild.KeyOf(game, null);
             if (key is null)
                 problems.Add(new SourceProblem(Path.Combine(game.Folder, "game.tsv"), 0, "an add-on game names its scrambling key in a \"key\" column"));
+            CheckAgainstCatalogue(name, game, key, catalogue, problems);
             bool keyReported = false;
             // A word once per game and language: twice would be the same answer for two pictures.
             var seen = Enumerable.Range(0, ContentSource.LanguageColumns.Length).Select(_ => new Dictionary<string, SourceWord>(StringComparer.Ordinal)).ToArray();
@@ -157,6 +159,28 @@ public static class ContentCheck
         }
         if (problem != null)
             problems.Add(new SourceProblem(word.File, word.Line, "picture " + Path.GetRelativePath(contentRoot, path) + " " + problem));
+    }
+
+    private static List<CatalogueEntry> ReadCatalogue(string contentRoot, List<SourceProblem> problems)
+    {
+        string file = Path.Combine(contentRoot, "catalogue.tsv");
+        if (!File.Exists(file)) return [];
+        var entries = GameCatalogue.Parse(File.ReadAllText(file), out var rowProblems);
+        foreach (var p in rowProblems) problems.Add(new SourceProblem(file, 0, p));
+        return entries;
+    }
+
+    // The catalogue gives the game choice its key and level count, the game's own folder gives the
+    // pack its words: the two must agree, or a downloaded pack would unscramble to nonsense.
+    private static void CheckAgainstCatalogue(string name, SourceGame game, ushort? key, List<CatalogueEntry> catalogue, List<SourceProblem> problems)
+    {
+        var entry = catalogue.FirstOrDefault(e => e.SaveName == name);
+        if (entry is null) return;
+        string gameFile = Path.Combine(game.Folder, "game.tsv");
+        if (key is ushort k && k != entry.Key)
+            problems.Add(new SourceProblem(gameFile, 0, "key 0x" + k.ToString("X4", CultureInfo.InvariantCulture) + " differs from the catalogue's 0x" + entry.Key.ToString("X4", CultureInfo.InvariantCulture)));
+        if (game.Levels.Count != entry.LevelCount)
+            problems.Add(new SourceProblem(gameFile, 0, "the catalogue counts " + entry.LevelCount.ToString(CultureInfo.InvariantCulture) + " levels, the folder holds " + game.Levels.Count.ToString(CultureInfo.InvariantCulture)));
     }
 
     private static string? StorableProblem(SourceWord word, ushort key)
