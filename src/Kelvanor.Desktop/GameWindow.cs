@@ -225,6 +225,9 @@ internal sealed class GameWindow : IScriptHost, IDisposable
         return true;
     }
 
+    /// <summary>Canvas units one notch of the mouse wheel scrolls a list.</summary>
+    private const float WheelStep = 120f;
+
     private void HandleInput()
     {
         if (Raylib.IsWindowResized())
@@ -235,10 +238,26 @@ internal sealed class GameWindow : IScriptHost, IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace))
             World.PressBackspace();
 
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f && View.ToCanvas(Raylib.GetMousePosition()) is { } w)
+        {
+            // One notch moves a list by about one entry; the wheel's positive direction is up.
+            World.Scroll(w.X, w.Y, -wheel * WheelStep);
+            forceDraw = true;
+        }
+
         bool down = Raylib.IsMouseButtonPressed(MouseButton.Left);
         bool up = Raylib.IsMouseButtonReleased(MouseButton.Left);
         if (!down && !up)
+        {
+            if (Raylib.IsMouseButtonDown(MouseButton.Left) && Raylib.GetMouseDelta() != Vector2.Zero
+                && View.ToCanvas(Raylib.GetMousePosition()) is { } m)
+            {
+                World.PointerMove(m.X, m.Y);
+                forceDraw = true;
+            }
             return;
+        }
         forceDraw = true;
         Vector2? at = View.ToCanvas(Raylib.GetMousePosition());
         if (down && at is { } p)

@@ -43,8 +43,30 @@ internal sealed class Renderer : IDisposable
         int h = (int)MathF.Round(CanvasView.Height * view.Scale);
         Raylib.DrawRectangle(x, y, w, h, CanvasBackground);
         Raylib.BeginScissorMode(x, y, w, h);
+        Rect? clip = null;
         foreach (GameObject obj in world.ActiveObjectsInDrawOrder())
+        {
+            // What a scroll view holds is drawn only inside its window; the scissor changes only
+            // when the clip does, which in a list is twice per frame.
+            Rect? wanted = World.ClipRect(obj);
+            if (wanted != clip)
+            {
+                clip = wanted;
+                Raylib.EndScissorMode();
+                if (clip is { } c)
+                {
+                    int cx = (int)MathF.Round(view.OffsetX + c.x * view.Scale), cy = (int)MathF.Round(view.OffsetY + c.y * view.Scale);
+                    int cw = (int)MathF.Round(c.width * view.Scale), ch = (int)MathF.Round(c.height * view.Scale);
+                    int left = Math.Max(x, cx), top = Math.Max(y, cy);
+                    Raylib.BeginScissorMode(left, top, Math.Max(0, Math.Min(x + w, cx + cw) - left), Math.Max(0, Math.Min(y + h, cy + ch) - top));
+                }
+                else
+                {
+                    Raylib.BeginScissorMode(x, y, w, h);
+                }
+            }
             DrawObject(obj, view);
+        }
         Raylib.EndScissorMode();
         textures.EndFrame();
     }

@@ -191,6 +191,7 @@ public sealed class ContentBuildTests : IDisposable
         Assert.True(Directory.Exists(built), "the desktop build writes " + built);
 
         Run("resources", "build", fresh, "--content", Path.Combine(repo, "content"));
+        Run("catalogue", "build", fresh, "--content", Path.Combine(repo, "content"));
 
         Assert.Equal(Tree(fresh), Tree(built));
     }

@@ -26,7 +26,7 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
     }
 
     // tests/Kelvanor.Tests/bin/CONFIG/TFM/ -> the game's own output folder, which holds the built-in levels.
-    private static string BuiltInResources()
+    internal static string BuiltInResources()
     {
         var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string tfm = output.Name, config = output.Parent!.Name;
@@ -35,7 +35,7 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>The words of the built-in game's first level in one language, as the game reads them.</summary>
-    private static List<string> FirstLevel(string resources, int lang)
+    internal static List<string> FirstLevel(string resources, int lang)
     {
         var words = new List<string>();
         foreach (var file in ResourcesFolder.LoadAllTexts(resources, LevelData.TextFolder(0)))
@@ -43,7 +43,7 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
         return words;
     }
 
-    private static string Spell(List<string> words, int word)
+    internal static string Spell(List<string> words, int word)
     {
         var pieces = Kelvanor.CreateButtonWithText.SliceWords(words[word], 0);
         var script = new StringBuilder();
@@ -116,7 +116,7 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    private static (int ExitCode, string Stderr) Run(ProcessStartInfo info)
+    internal static (int ExitCode, string Stderr) Run(ProcessStartInfo info)
     {
         using var process = Process.Start(info)!;
         var stderr = process.StandardError.ReadToEndAsync();
@@ -131,7 +131,7 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
         return (process.ExitCode, stderr.Result);
     }
 
-    private static string? FindOnPath(string name) =>
+    internal static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "")
             .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Select(dir => Path.Combine(dir, name))

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Security.Cryptography;
+using System.Text;
 using Kelvanor.Platform;
 using Kelvanor.Tools.Content;
 
@@ -115,6 +116,43 @@ public static class ContentCommands
         }
         ContentBuild.BuildPack(root, game, key, args.Positional[1]);
         call.Stdout.WriteLine(string.Create(CultureInfo.InvariantCulture, $"pack {game.Name}: {game.Levels.Count} levels, key 0x{key:X4}, into {args.Positional[1]}"));
+        return Program.Ok;
+    }
+
+    private const string CatalogueUsage = "catalogue build OUT [--content DIR]";
+
+    /// <summary>
+    /// The packs of the catalogue's games, built from content/games/SAVE_NAME with the catalogue's
+    /// key, and their sizes for the game choice. A game without content is skipped (and gets no
+    /// size); the sizes file is written even when it lists no game, so the game never reads a stale one.
+    /// </summary>
+    public static int BuildCatalogue(Program.Invocation call)
+    {
+        var args = Parse(call, CatalogueUsage, 1, "--content");
+        if (args is null) return Program.Usage;
+        string output = args.Positional[0];
+        var root = ContentSource.FindContentRoot(args["--content"]);
+        var sizes = new StringBuilder();
+        int built = 0;
+        foreach (var entry in GameCatalogue.Entries)
+        {
+            if (root is null || !Directory.Exists(Path.Combine(root, "games", entry.SaveName))) continue;
+            if (!GameCatalogue.IsPlainFileName(entry.FileName))
+            {
+                call.Stderr.WriteLine("catalogue: " + entry.SaveName + " names no plain file: " + entry.FileName);
+                return Program.Failed;
+            }
+            var game = ReadBuildable(call, root, entry.SaveName, allowMissing: false);
+            if (game is null) return Program.Failed;
+            string pack = Path.Combine(output, "packs", entry.FileName);
+            Directory.CreateDirectory(Path.GetDirectoryName(pack)!);
+            ContentBuild.BuildPack(root, game, entry.Key, pack);
+            sizes.Append(entry.SaveName).Append('\t').Append(new FileInfo(pack).Length.ToString(CultureInfo.InvariantCulture)).Append('\n');
+            built++;
+        }
+        Directory.CreateDirectory(output);
+        File.WriteAllText(Path.Combine(output, GameCatalogue.SizesFileName), sizes.ToString());
+        call.Stdout.WriteLine(string.Create(CultureInfo.InvariantCulture, $"catalogue: {built} of {GameCatalogue.Entries.Count} packs built into {Path.Combine(output, "packs")}"));
         return Program.Ok;
     }
 

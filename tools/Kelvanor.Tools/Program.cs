@@ -22,6 +22,7 @@ public static class Program
         new(["level", "show"], "GAME LEVEL LANG [--resources DIR] [--key K] [--content DIR]", "the words of a level as the game reads them: index<TAB>WORD<TAB>picture", ContentCommands.ShowLevel),
         new(["scramble"], "DATA_FOLDER [--key K]", "scramble (or restore) the built-in word files of a data folder in place", ContentCommands.Scramble),
         new(["pack", "build"], "GAME OUT [--key K] [--content DIR]", "build the add-on zip of a game from content/", ContentCommands.BuildPack),
+        new(["catalogue", "build"], "OUT [--content DIR]", "build the pack of every catalogue game that has content into OUT/packs and write OUT/catalogue-sizes.tsv", ContentCommands.BuildCatalogue),
         new(["resources", "build"], "OUT [--content DIR]", "build the built-in game's resources folder from content/", ContentCommands.BuildResources),
         new(["content", "check"], "[--content DIR] [--spelling yes|no]", "validate every level source: words, languages, pictures, font, spelling, keys", ContentCommands.Check),
     ];

@@ -23,9 +23,15 @@ public class RatePanelWindow : Component
         if (fullText != null) fullText.text = LanguageCulture.Text(Translation.m_rateInvitationStart);
     }
 
+    /// <summary>Counts the player as having rated only once the store page was really handed to the system.</summary>
     public void OpenUrl()
     {
-        Application.OpenURL(GameSettings.StoreAppDetailsUrl + gpURL);
+        if (!StoreLinks.IsPackageId(gpURL))
+        {
+            GameLog.Error("rate: the package identifier \"" + gpURL + "\" is not one; nothing opened");
+            return;
+        }
+        if (!StoreLinks.TryOpen(GameSettings.StoreAppDetailsUrl + gpURL, "rate")) return;
         saves.LoadSave();
         saves.rate = true;
         saves.ValueSave();

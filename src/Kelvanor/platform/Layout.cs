@@ -77,12 +77,16 @@ public sealed class GridLayout : LayoutGroup
     /// <summary>Fixed number of columns; 0 fits as many as the width allows.</summary>
     public int columns { get => _columns; set { _columns = Math.Max(0, value); MarkDirty(); } }
 
+    private bool _fitHeight;
+
+    /// <summary>The container's own height grows or shrinks to hold its rows (for scrolled grids).</summary>
+    public bool fitHeight { get => _fitHeight; set { _fitHeight = value; MarkDirty(); } }
+
     internal override void Arrange()
     {
         var children = LaidOutChildren();
-        var size = transform.size;
         var pad = padding;
-        float innerWidth = size.X - pad.left - pad.right;
+        float innerWidth = transform.size.X - pad.left - pad.right;
         int cols = _columns > 0
             ? _columns
             : Math.Max(1, (int)MathF.Floor((innerWidth + _spacing.X) / Math.Max(1f, _cellSize.X + _spacing.X)));
@@ -90,6 +94,15 @@ public sealed class GridLayout : LayoutGroup
         int rows = (children.Count + cols - 1) / cols;
         float blockW = usedCols * _cellSize.X + (usedCols - 1) * _spacing.X;
         float blockH = rows * _cellSize.Y + Math.Max(0, rows - 1) * _spacing.Y;
+        if (_fitHeight)
+        {
+            var rect = transform;
+            float spanned = rect.size.Y - rect.sizeDelta.Y;
+            rect.sizeDelta = new Vector2(rect.sizeDelta.X, blockH + pad.top + pad.bottom - spanned);
+            gameObject.layoutDirty = false;
+        }
+
+        var size = transform.size;
         float x0 = pad.left + (innerWidth - blockW) * AlignX(childAlignment);
         float y0 = pad.top + (size.Y - pad.top - pad.bottom - blockH) * AlignY(childAlignment);
         for (int i = 0; i < children.Count; i++)

@@ -45,4 +45,28 @@ internal static class SceneParts
         parts.button.onClick.AddListener(clearsLanguage ? chooser.OpenLangScene : chooser.OpenScene);
         return parts;
     }
+
+    /// <summary>
+    /// A scrolled list window between <paramref name="top"/> and <paramref name="bottom"/> (canvas y)
+    /// across the screen's width inside the margins; <paramref name="content"/> is what slides in it.
+    /// </summary>
+    public static GameObject ScrollList(GameObject parent, string name, float top, float bottom, out GameObject content)
+    {
+        var viewport = new GameObject(name, parent);
+        // A little wider than the entries, so their shadows are not cut at the sides.
+        float width = Canvas.Width - 2 * Theme.ScreenMargin + 2 * Theme.SpaceM;
+        viewport.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, top), new Vector2(width, bottom - top));
+        viewport.transform.pivot = new Vector2(0.5f, 0f);
+        // Catches drags and wheel turns between the entries too.
+        var catcher = viewport.AddComponent<Image>();
+        catcher.color = Color.Clear;
+        var view = viewport.AddComponent<ScrollView>();
+        content = new GameObject("Content", viewport);
+        content.transform.anchorMin = new Vector2(0f, 0f);
+        content.transform.anchorMax = new Vector2(1f, 0f);
+        content.transform.pivot = new Vector2(0.5f, 0f);
+        content.transform.sizeDelta = new Vector2(-2 * Theme.SpaceM, 0f);
+        view.content = content;
+        return viewport;
+    }
 }

@@ -50,6 +50,9 @@ public static class Theme
     public static readonly Color Success = Color.FromHex(0x2F8A66);
     public static readonly Color Danger = Color.FromHex(0xC4483A);
     public static readonly Color Dim = Color.FromHex(0x0F1724).WithAlpha(0.55f);
+    /// <summary>The built-in game's entry on the game choice: apart from the add-on games' fills.</summary>
+    public static readonly Color MainGameFill = Color.FromHex(0x2B3A55);
+
     public static readonly Color Shadow = Color.FromHex(0x1A2436).WithAlpha(0.16f);
 
     /// <summary>

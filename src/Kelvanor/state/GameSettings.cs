@@ -18,9 +18,31 @@ public static class GameSettings
     /// </summary>
     public static ushort MainGameKey = 0x5A3C;
 
+    /// <summary>The store's page of the publisher's games ("our other games").</summary>
+    public static string StoreDeveloperPageUrl = "https://store.kelvanor.example/apps/developer?id=kelvanor-studio";
+
     /// <summary>The store's app-details address; the game's package identifier is appended to it.</summary>
     public static string StoreAppDetailsUrl = "https://store.kelvanor.example/apps/details?id=";
 
-    /// <summary>The game's package identifier in the store.</summary>
+    /// <summary>The game's package identifier in the store (the rate dialog's gpURL).</summary>
     public static string StorePackageId = "org.kelvanor.game";
+
+    private static Dictionary<string, ushort>? addonKeys;
+
+    /// <summary>
+    /// Level-text keys of the add-on games by save name; the catalogue definition gives their
+    /// values, a deployment may replace one before the game choice starts.
+    /// </summary>
+    public static Dictionary<string, ushort> AddonKeys
+    {
+        get
+        {
+            if (addonKeys is null)
+            {
+                addonKeys = new Dictionary<string, ushort>(StringComparer.Ordinal);
+                foreach (var entry in GameCatalogue.Entries) addonKeys.TryAdd(entry.SaveName, entry.Key);
+            }
+            return addonKeys;
+        }
+    }
 }

@@ -60,15 +60,25 @@ public class SaveValue
         }
     }
 
-    public void ValueSave()
+    public void ValueSave() => TryValueSave();
+
+    /// <summary>As <see cref="ValueSave"/>, and says whether the file now holds the record.</summary>
+    internal bool TryValueSave()
     {
         if (mustNotOverwrite)
         {
             GameLog.Error("save not written: the last re-read of " + SavesXMLLogic.path + " failed and the file is still there");
-            return;
+            return false;
         }
-        SavesXMLLogic.SavesValues(this);
+        return SavesXMLLogic.TrySavesValues(this);
     }
+
+    /// <summary>Whether every per-language array holds the seven languages (a file written by this game always does).</summary>
+    internal bool HasLanguageProgress() =>
+        progress_ended_levels is { Length: LanguageCount }
+        && Complete(indexSolvedWords) && Complete(bighint) && Complete(smallhint) && Complete(dopsmall);
+
+    private static bool Complete(List<int>[]? lists) => lists is { Length: LanguageCount } && lists.All(l => l is not null);
 
     /// <summary>Counts the current level of the current language as completed and clears its progress.</summary>
     public void DeleteProgress()

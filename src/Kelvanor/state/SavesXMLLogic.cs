@@ -14,19 +14,24 @@ public static class SavesXMLLogic
     static SavesXMLLogic() => path = DataFolder.Path + "/save.trevok";
 
     /// <summary>Writes the record. A failure is logged and leaves the previous file whole.</summary>
-    public static void SavesValues(SaveValue saveVal)
+    public static void SavesValues(SaveValue saveVal) => TrySavesValues(saveVal);
+
+    /// <summary>As <see cref="SavesValues"/>, and says whether the file now holds the record.</summary>
+    internal static bool TrySavesValues(SaveValue saveVal)
     {
         if (saveVal is null)
         {
             GameLog.Error(MissingMessage);
             GameLog.Error("no save record to write");
-            return;
+            return false;
         }
         if (!SaveFile.TryWrite(path, new SavesValuesData(saveVal), out var error))
         {
             GameLog.Error(MissingMessage);
             GameLog.Error(error!);
+            return false;
         }
+        return true;
     }
 
     /// <summary>The saved record, or null when there is no readable save (the reason is logged).</summary>

@@ -1,0 +1,31 @@
+using System.Collections.Concurrent;
+using Kelvanor.Platform;
+
+namespace Kelvanor.SceneContent;
+
+/// <summary>The drawn interface icons, shipped next to the executable under content/ui (white or coloured PNGs, tinted by the image colour).</summary>
+public static class Icons
+{
+    public const string SoundOn = "sound_on";
+    public const string SoundOff = "sound_off";
+    public const string Lock = "lock";
+    public const string Check = "check";
+    public const string Trash = "trash";
+
+    public static Sprite Get(string name) =>
+        SharedPictures.FromFile(Path.Combine(AppContext.BaseDirectory, "content", "ui", name + ".png"));
+}
+
+/// <summary>
+/// One picture object per file for the menus' fixed pictures. The renderer keeps a decoded
+/// texture with its picture object, so a screen that opens again draws at once instead of
+/// decoding its pictures anew.
+/// </summary>
+public static class SharedPictures
+{
+    private static readonly ConcurrentDictionary<string, Sprite> byPath = new(StringComparer.Ordinal);
+
+    public static Sprite FromFile(string path) => byPath.GetOrAdd(path, Sprite.FromFile);
+
+    public static Sprite Share(Sprite picture) => picture.path is { } path ? byPath.GetOrAdd(path, picture) : picture;
+}

@@ -1,0 +1,61 @@
+using Kelvanor.Platform;
+using Kelvanor.Tools;
+
+namespace Kelvanor.Tests;
+
+[Collection("GameState")]
+public sealed class CatalogueBuildTests : IDisposable
+{
+    private readonly string scratch = Directory.CreateTempSubdirectory("kelvanor-catalogue-").FullName;
+    private readonly string oldRoot = ResourcesFolder.Root;
+
+    public void Dispose()
+    {
+        ResourcesFolder.Root = oldRoot;
+        GameCatalogue.Reload();
+        Directory.Delete(scratch, recursive: true);
+    }
+
+    private static void Copy(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(dir.Replace(from, to));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(file, file.Replace(from, to));
+    }
+
+    [Fact]
+    public void The_build_packs_each_catalogue_game_with_content_under_its_key_and_the_screen_shows_the_pack_size()
+    {
+        string content = Path.Combine(scratch, "content");
+        Copy(LevelFixture.FixturePath("content", "good"), content);
+        var animals = GameCatalogue.Entries[0];
+        Directory.Move(Path.Combine(content, "games", "sky"), Path.Combine(content, "games", animals.SaveName));
+        string output = Path.Combine(scratch, "Resources");
+
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        Assert.Equal(0, Program.Run(["catalogue", "build", output, "--content", content], TextReader.Null, stdout, stderr));
+        Assert.Equal("", stderr.ToString());
+
+        string pack = Path.Combine(output, "packs", animals.FileName);
+        long bytes = new FileInfo(pack).Length;
+        Assert.Equal(animals.SaveName + "\t" + bytes + "\n", File.ReadAllText(Path.Combine(output, GameCatalogue.SizesFileName)));
+        Assert.Single(Directory.GetFiles(Path.Combine(output, "packs")));
+        var (words, _, errors) = ContentCommands.ReadAsTheGame(0, 0, animals.Key, null, pack, scratch);
+        Assert.Empty(errors);
+        Assert.NotEmpty(words);
+
+        ResourcesFolder.Root = output;
+        GameCatalogue.Reload();
+        Assert.Equal(GameCatalogue.SizeText(bytes), GameCatalogue.Entries[0].Mb);
+        Assert.All(GameCatalogue.Entries.Skip(1), e => Assert.Equal("", e.Mb));
+    }
+
+    [Theory]
+    [InlineData(1, "0.1 MB")]
+    [InlineData(104857, "0.1 MB")]
+    [InlineData(1572864, "1.5 MB")]
+    [InlineData(25 * 1048576L, "25.0 MB")]
+    public void Sizes_read_in_megabytes_with_one_decimal_whatever_the_culture(long bytes, string text) =>
+        Assert.Equal(text, GameCatalogue.SizeText(bytes));
+}
