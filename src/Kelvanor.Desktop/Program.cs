@@ -188,6 +188,8 @@ internal static class Program
         }
         if (options.Resources is { } resources)
             ResourcesFolder.Root = Path.GetFullPath(resources);
+        if (options.ContentUrl is null)
+            EmbeddedContent.StartInBackground();
         DevelopmentStart.Scene = options.Scene;
         DevelopmentStart.Language = options.Lang;
         DevelopmentStart.Level = options.Level;

@@ -72,6 +72,9 @@ public sealed partial class World : IClock
 
     public IBrowser Browser { get; set; } = NullBrowser.Instance;
 
+    /// <summary>The HTTP client the add-on downloads use.</summary>
+    public IHttpTransfers Http { get; set; } = HttpTransfers.Shared;
+
     /// <summary>Set by <see cref="Application.Quit"/>; the host ends the process after the frame.</summary>
     public bool QuitRequested { get; internal set; }
 
