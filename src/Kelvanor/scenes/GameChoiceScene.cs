@@ -188,9 +188,9 @@ public static class GameChoiceScene
         // Progress: the message, the bar and its percentage; the close button comes with the end.
         var progress = Theme.MakeDialog(screen, ProgressName, DialogSize, closingSuffix: "_exit");
         var progressPanel = progress.root.AddComponent<PanelDownloadInProgress>();
-        progressPanel.info = Message(progress.card, LanguageCulture.Text(Translation.info_progress), 130f);
+        progressPanel.info = Message(progress.card, LanguageCulture.Text(Translation.info_progress), 110f, 170f);
         var bar = new GameObject("Progress", progress.card);
-        bar.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(MessageWidth, 18f));
+        bar.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 205f), new Vector2(MessageWidth, 18f));
         var slider = bar.AddComponent<Slider>();
         slider.minValue = 0f;
         slider.maxValue = 1f;
@@ -198,7 +198,7 @@ public static class GameChoiceScene
         slider.backgroundColor = Theme.SurfaceBorder;
         slider.fillColor = Theme.Success;
         var percentBox = new GameObject("PercentBox", progress.card);
-        percentBox.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 280f), new Vector2(MessageWidth, 48f));
+        percentBox.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 232f), new Vector2(MessageWidth, 48f));
         var percent = Theme.MakeLabel(percentBox, "Percent", "0%", TextRole.Heading);
         var progressRow = ButtonRow(progress.card);
         var progressClose = Theme.MakeButton(progressRow, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, FullButton);
@@ -251,10 +251,10 @@ public static class GameChoiceScene
     private static readonly Vector2 HalfButton = new(250f, Theme.ButtonHeight);
     private static readonly Vector2 FullButton = new(420f, Theme.ButtonHeight);
 
-    private static Label Message(GameObject card, string text, float top)
+    private static Label Message(GameObject card, string text, float top, float height = 220f)
     {
         var box = new GameObject("MessageBox", card);
-        box.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, top - 110f), new Vector2(MessageWidth, 220f));
+        box.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, top - height / 2f), new Vector2(MessageWidth, height));
         var label = Theme.MakeLabel(box, "Message", text, TextRole.Body);
         label.wrap = true;
         return label;
