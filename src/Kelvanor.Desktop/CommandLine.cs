@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kelvanor.Platform;
 
 namespace Kelvanor.Desktop;
 
@@ -16,6 +17,9 @@ internal sealed record DesktopOptions
     public int? Scene { get; init; }
     public int? Lang { get; init; }
     public int? Level { get; init; }
+    public double? AdDelay { get; init; }
+    public AdFill? AdFill { get; init; }
+    public double? AdVideoWait { get; init; }
     public bool Help { get; init; }
 }
 
@@ -24,7 +28,8 @@ internal static class CommandLine
     public const string Usage =
         "usage: Kelvanor.Desktop [--data-dir DIR] [--content-url URL] [--seed N] [--headless]\n" +
         "                        [--script FILE] [--screenshot-dir DIR] [--log FILE] [--resources DIR]\n" +
-        "                        [--scene N [--lang I] [--level L]]";
+        "                        [--scene N [--lang I] [--level L]]\n" +
+        "                        [--ad-delay SECONDS] [--ad-fill filled|no-fill|error] [--ad-video-wait SECONDS]";
 
     /// <summary>Reads the arguments; on a mistake returns null and one line that names it.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -45,7 +50,7 @@ internal static class CommandLine
                 continue;
             }
             if (name is not ("--data-dir" or "--content-url" or "--seed" or "--script" or "--screenshot-dir"
-                or "--log" or "--scene" or "--lang" or "--level" or "--resources"))
+                or "--log" or "--scene" or "--lang" or "--level" or "--resources" or "--ad-delay" or "--ad-fill" or "--ad-video-wait"))
             {
                 error = $"unknown option '{name}'";
                 return null;
@@ -88,6 +93,29 @@ internal static class CommandLine
                         return null;
                     o = o with { Lang = lang };
                     break;
+                case "--ad-delay":
+                    if (!TrySeconds(value, "--ad-delay", out double delay, out error)) return null;
+                    o = o with { AdDelay = delay };
+                    break;
+                case "--ad-video-wait":
+                    if (!TrySeconds(value, "--ad-video-wait", out double wait, out error)) return null;
+                    o = o with { AdVideoWait = wait };
+                    break;
+                case "--ad-fill":
+                    AdFill? fill = value switch
+                    {
+                        "filled" => Kelvanor.Platform.AdFill.Filled,
+                        "no-fill" => Kelvanor.Platform.AdFill.NoFill,
+                        "error" => Kelvanor.Platform.AdFill.Error,
+                        _ => null,
+                    };
+                    if (fill is null)
+                    {
+                        error = $"--ad-fill must be filled, no-fill or error, not '{value}'";
+                        return null;
+                    }
+                    o = o with { AdFill = fill };
+                    break;
                 case "--level":
                     if (!TryInt(value, 0, int.MaxValue, "--level must be a level number of 0 or more", out int level, out error))
                         return null;
@@ -101,6 +129,15 @@ internal static class CommandLine
             return null;
         }
         return o;
+    }
+
+    /// <summary>Seconds of game time: a number of 0 or more, at most a day.</summary>
+    private static bool TrySeconds(string text, string name, out double value, out string? error)
+    {
+        bool ok = double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value)
+            && value >= 0 && value <= 86400;
+        error = ok ? null : $"{name} must be seconds from 0 to 86400, not '{text}'";
+        return ok;
     }
 
     /// <summary>A whole number within [min, max]; otherwise false and "<paramref name="rule"/>, not 'text'".</summary>

@@ -190,6 +190,12 @@ internal static class Program
             ResourcesFolder.Root = Path.GetFullPath(resources);
         if (options.ContentUrl is null)
             EmbeddedContent.StartInBackground();
+        if (options.AdDelay is double delay)
+            AdServiceSettings.Default.LoadDelay = delay;
+        if (options.AdFill is AdFill fill)
+            AdServiceSettings.Default.Fill = fill;
+        if (options.AdVideoWait is double wait)
+            GameSettings.VideoButtonDelay = wait;
         DevelopmentStart.Scene = options.Scene;
         DevelopmentStart.Language = options.Lang;
         DevelopmentStart.Level = options.Level;

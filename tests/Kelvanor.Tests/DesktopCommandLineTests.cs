@@ -1,4 +1,5 @@
 using Kelvanor.Desktop;
+using Kelvanor.Platform;
 
 namespace Kelvanor.Tests;
 
@@ -25,6 +26,20 @@ public class DesktopCommandLineTests
         Assert.Equal((3, 2, 4), (o.Scene, o.Lang, o.Level));
     }
 
+    [Theory]
+    [InlineData("filled", AdFill.Filled)]
+    [InlineData("no-fill", AdFill.NoFill)]
+    [InlineData("error", AdFill.Error)]
+    public void The_advertising_options_are_read(string fill, AdFill expected)
+    {
+        var o = CommandLine.Parse(["--ad-delay", "0.25", "--ad-fill", fill, "--ad-video-wait", "3"], out string? error);
+
+        Assert.Null(error);
+        Assert.Equal(0.25, o!.AdDelay);
+        Assert.Equal(expected, o.AdFill);
+        Assert.Equal(3, o.AdVideoWait);
+    }
+
     [Fact]
     public void No_arguments_is_a_plain_start()
     {
@@ -43,6 +58,10 @@ public class DesktopCommandLineTests
     [InlineData("--lang 1", "--lang and --level go with --scene")]
     [InlineData("--content-url http://x/resources", "ending with '/'")]
     [InlineData("--content-url ftp://x/", "http or https")]
+    [InlineData("--ad-delay -1", "--ad-delay must be seconds from 0 to 86400")]
+    [InlineData("--ad-delay 1,5", "--ad-delay must be seconds")]
+    [InlineData("--ad-video-wait soon", "--ad-video-wait must be seconds")]
+    [InlineData("--ad-fill none", "--ad-fill must be filled, no-fill or error")]
     public void A_mistake_is_named_in_one_line(string line, string expected)
     {
         var o = CommandLine.Parse(line.Split(' '), out string? error);

@@ -284,11 +284,15 @@ public sealed class GameChoiceTests : IDisposable
         Assert.Equal(0, DopSettings.level_count);
     }
 
-    [Fact]
-    public void A_missing_file_opens_the_offer_and_changes_nothing_else()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_missing_file_opens_the_offer_and_changes_nothing_else(bool deletedWhileOpen)
     {
         MenuFixture.Write(s => s.game_name = GameCatalogue.MainGameName);
+        if (deletedWhileOpen) f.AddFile(Game("Game_Sport"));
         f.Open(GameChoiceScene.BuildIndex);
+        if (deletedWhileOpen) File.Delete(Path.Combine(f.Folder, Game("Game_Sport").FileName));
         byte[] before = File.ReadAllBytes(SavesXMLLogic.path);
         f.TapName("Game_Sport");
         Assert.True(f.Object(DopSettings.OfferDialogName).activeSelf, string.Join("\n", f.Log.Lines));
@@ -298,5 +302,27 @@ public sealed class GameChoiceTests : IDisposable
         f.Host.Tap(f.Object("CloseButton"));
         f.Host.Advance(0.5);
         Assert.Null(f.Host.Find(DopSettings.OfferDialogName));
+    }
+
+    [Fact]
+    public void The_catalogue_scrolls_under_the_wheel_and_by_drag_and_its_last_entry_can_be_chosen()
+    {
+        MenuFixture.Write(_ => { });
+        f.AddFile(Games[^1]);
+        f.Open(GameChoiceScene.BuildIndex);
+        var view = f.Object("Catalogue").GetComponent<ScrollView>()!;
+        Assert.True(view.maxOffset > 0f);
+        var centre = view.transform.worldRect.center;
+        f.Host.World.Scroll(centre.X, centre.Y, 200f);
+        Assert.Equal(200f, view.offset);
+
+        f.Host.World.PointerDown(centre.X, centre.Y);
+        f.Host.World.PointerMove(centre.X, centre.Y + 150f);
+        Assert.False(f.Host.World.PointerUp(centre.X, centre.Y + 150f).clicked);
+        Assert.Equal(50f, view.offset);
+        Assert.Equal(GameChoiceScene.BuildIndex, f.Host.ActiveBuildIndex);
+
+        f.TapName(Games[^1].SaveName);
+        Assert.Equal(MainMenuScene.BuildIndex, f.Host.ActiveBuildIndex);
     }
 }

@@ -42,11 +42,24 @@ public sealed class MenuTextFitTests : IDisposable
         {
             var host = new HeadlessHost(GameScenes.CreateSet());
             host.Start(scene);
+            host.Step(2);
+            // The dialogs too, as they stand once opened.
+            foreach (var dialog in new[] { "ResetProgressPanel", "PanelInfoDownload" })
+                host.World.Find(dialog, includeInactive: true)?.SetActive(true);
+            host.Step(30);
             host.World.LayoutNow();
             foreach (var label in host.AllActiveLabels())
             {
                 float room = label.transform.worldRect.width - (label.gameObject.GetComponentInParent<Button>() != null ? 2 * Theme.SpaceM : 0f);
                 float width = Theme.EstimateWidth(label.text, label.fontSize, label.bold);
+                if (label.wrap)
+                {
+                    // Whole lines, each at most the room wide, stacked at 1.15 times the size.
+                    int lines = label.text.Split('\n').Sum(part => Math.Max(1, (int)Math.Ceiling(Theme.EstimateWidth(part, label.fontSize, label.bold) * 1.15f / room)));
+                    float height = lines * label.fontSize * 1.15f;
+                    Assert.True(height <= label.transform.worldRect.height, $"scene {scene}: \"{label.text}\" needs {lines} lines, {height:0} of {label.transform.worldRect.height:0}");
+                    continue;
+                }
                 Assert.True(width <= room, $"scene {scene}: \"{label.text}\" needs {width:0} of {room:0}");
                 Assert.True(label.fontSize >= Theme.CaptionSize, $"scene {scene}: \"{label.text}\" shrank to {label.fontSize}");
             }

@@ -61,7 +61,12 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
         s.Append("expect-text \"").Append(progress).Append("\"\n");
         s.Append("tap-name picture_1\nwait 0.6\nscreenshot zoom\ntap-name BigImage\nwait 0.6\n");
         s.Append("tap-name HintButton\nwait 0.5\nscreenshot hint\ntap-name SmallHint\nwait 0.5\nscreenshot marked\n");
-        for (int w = 1; w < words.Count; w++) s.Append(Spell(words, w));
+        for (int w = 1; w < words.Count; w++)
+        {
+            s.Append(Spell(words, w));
+            // The full-screen advert after the 8th and the 18th word; its close button comes after two seconds.
+            if (w is 7 or 17) s.Append("wait 2.2\ntap-name AdClose\nwait 0.5\n");
+        }
         s.Append("wait 0.5\nscreenshot rate\ntap-name LaterButton\nwait 0.5\nscreenshot completed\n");
         return s.ToString();
     }

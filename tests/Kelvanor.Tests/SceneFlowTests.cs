@@ -217,6 +217,28 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Equal(expected.Select(i => col[i]), colours);
     }
 
+    /// <summary>
+    /// The play scene's controller, or elsewhere one kept across switches, so that what the back
+    /// key or the button does to the banner is seen, not what the switch does.
+    /// </summary>
+    private DesktopBanner ControllerWithBanner()
+    {
+        ((DesktopAdService)AdMAnager.Service(host.World)).Settings.LoadDelay = 0;
+        var ads = AdMAnager.instance;
+        if (ads == null)
+        {
+            var obj = new GameObject("Ads");
+            Component.DontDestroyOnLoad(obj);
+            ads = obj.AddComponent<AdMAnager>();
+        }
+
+        ads.RequestBanner();
+        host.Step();
+        var banner = (DesktopBanner)ads.bannerView!;
+        Assert.True(banner.IsVisible);
+        return banner;
+    }
+
     [Theory]
     [InlineData(1, 1, true, false)]
     [InlineData(2, 1, false, false)]
@@ -228,15 +250,14 @@ public sealed class SceneFlowTests : IDisposable
         // On the language screen no language is stored yet, or it would move on by itself.
         WriteSave(s => s.lanindex = scene == LanguageScene.BuildIndex ? -1 : 0);
         host.Start(scene);
-        var ads = new GameObject("Ads").AddComponent<AdMAnager>();
-        ads.ShowBanner();
+        var banner = ControllerWithBanner();
 
         host.PressBack();
         host.Step();
 
         Assert.Equal(expectedScene, host.ActiveBuildIndex);
         Assert.Equal(quits, host.Quit);
-        Assert.Equal(!hidesBanner, ads.bannerShown);
+        Assert.Equal(!hidesBanner, banner.IsVisible);
     }
 
     [Theory]
@@ -248,15 +269,14 @@ public sealed class SceneFlowTests : IDisposable
     {
         WriteSave(s => s.lanindex = 0);
         host.Start(LevelListScene.BuildIndex);
-        var ads = new GameObject("Ads").AddComponent<AdMAnager>();
-        ads.ShowBanner();
+        var banner = ControllerWithBanner();
         var chooser = new GameObject("Switch").AddComponent<ChooseScene>();
         chooser.sceneindex = target;
 
         chooser.OpenScene();
         host.Step();
 
-        Assert.Equal(!hidden, ads.bannerShown);
+        Assert.Equal(!hidden, banner.IsVisible);
         Assert.Equal(target, host.ActiveBuildIndex);
     }
 
@@ -447,20 +467,21 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_controller_torn_down_after_a_newer_one_registered_leaves_the_newer_one_in_place()
+    public void A_second_controller_removes_itself_while_the_first_lives_and_registers_once_it_is_gone()
     {
         host.Start(LevelListScene.BuildIndex);
-        var old = new GameObject("OldAds").AddComponent<AdMAnager>();
-        var current = new GameObject("NewAds").AddComponent<AdMAnager>();
-        Assert.Same(current, AdMAnager.instance);
-
-        Component.Destroy(old.gameObject);
+        var first = new GameObject("FirstAds").AddComponent<AdMAnager>();
+        var second = new GameObject("SecondAds").AddComponent<AdMAnager>();
         host.Step();
-        Assert.Same(current, AdMAnager.instance);
+        Assert.Same(first, AdMAnager.instance);
+        Assert.True(second.IsDestroyed);
 
-        Component.Destroy(current.gameObject);
+        Component.Destroy(first.gameObject);
         host.Step();
         Assert.Null(AdMAnager.instance);
+
+        var third = new GameObject("ThirdAds").AddComponent<AdMAnager>();
+        Assert.Same(third, AdMAnager.instance);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public class TextTableTests
         "info_notmemory_but", "info_progress", "re_pack_level", "change_language", "choose_game",
         "main_game", "the_game", "gotovo", "info_delete_file", "info_delete_file_but",
         "info_delete_file1", "info_delete_file2", "info_showADS", "info_showADS_but",
-        "othergamesInfo", "infoStart", "levels_ot", "m_level", "m_level2", "m_chooseLevel",
+        "ads_label", "ads_house_packs", "ads_house_shuffle", "othergamesInfo", "infoStart", "levels_ot", "m_level", "m_level2", "m_chooseLevel",
         "m_solved", "m_of", "m_play", "m_help", "m_free", "m_ok", "m_rules", "m_helpText", "m_rate",
         "m_rateInvitationStart", "m_close", "m_nxt", "m_reset", "m_eraseWarning", "ourgame",
     ];

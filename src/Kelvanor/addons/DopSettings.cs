@@ -198,7 +198,11 @@ public partial class DopSettings : Component
         for (int i = 1; i < games.Count; i++)
         {
             var gv = games[i] != null ? games[i].GetComponent<GamesValues>() : null;
-            if (gv != null && gv.game_name == owner) return gv.game_index;
+            if (gv != null && gv.game_name == owner)
+            {
+                // A slot outside the list cannot take the progress; the caller logs it unparked.
+                return gv.game_index >= 1 && gv.game_index < GameCatalogue.SlotCount ? gv.game_index : null;
+            }
         }
         return owner == GameCatalogue.MainGameName ? GameCatalogue.MainGameSlot : null;
     }

@@ -75,6 +75,9 @@ public sealed partial class World : IClock
     /// <summary>The HTTP client the add-on downloads use.</summary>
     public IHttpTransfers Http { get; set; } = HttpTransfers.Shared;
 
+    /// <summary>The advertising service; null until the game or a test installs one.</summary>
+    public IAdService? Ads { get; set; }
+
     /// <summary>Set by <see cref="Application.Quit"/>; the host ends the process after the frame.</summary>
     public bool QuitRequested { get; internal set; }
 

@@ -96,7 +96,8 @@ public class MainLogic : Component
         countguess = solved.Count;
         ProgresText();
         SuffleTransform();
-        AdMAnager.instance?.ShowBanner();
+        AdMAnager.instance?.RequestBanner();
+        AdMAnager.instance?.RequestInterstinal();
         Translation.colind = GameRandom.Range(0, 8);
 
 
@@ -314,9 +315,11 @@ public class MainLogic : Component
     public IEnumerator AddADS()
     {
         yield return Wait.Seconds(1);
-        // The full-screen advertisement after the 8th and the 18th word comes with the advertising controller.
         if (countguess == 8 || countguess == 18)
-            GameLog.Info("full-screen advertisement due after word " + Num(countguess));
+        {
+            AdMAnager.instance?.ShowFullScreen();
+            AdMAnager.instance?.RequestInterstinal();
+        }
     }
 
     public void ProgresText()

@@ -50,6 +50,7 @@ public static class PlayScene
         var pictures = logicObject.AddComponent<CreateButtonWithImage>();
         var hints = logicObject.AddComponent<HintLogic>();
         var win = logicObject.AddComponent<WinSound>();
+        var ads = logicObject.AddComponent<AdMAnager>();
         var winAudio = logicObject.AddComponent<AudioSource>();
         winAudio.clip = "win";
         win.sou.AddListener(winAudio.Play);
@@ -86,11 +87,70 @@ public static class PlayScene
         var banner = new GameObject("BannerSpace", screen);
         banner.transform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Canvas.Width, BannerHeight));
 
+        ads.VIDEOButtons = [VideoButton(screen, ads)];
+
         Zoom(screen, pictures);
         opener.game = HintDialog(screen, hints);
         main.ReglasPanel = RulesDialog(screen);
         main.LevelComletedPanel = CompletedDialog(screen);
         main.RatePanel = RateDialog(screen);
+        ads.adsPanel = OfferDialog(screen);
+    }
+
+    public const float VideoButtonY = HintButtonY + Theme.ButtonHeight + 14f;
+    public static readonly Vector2 VideoButtonSize = new(220f, 88f);
+
+    /// <summary>The watch-video button under the hint button: a coin and "+25", hidden until a video is ready.</summary>
+    private static GameObject VideoButton(GameObject screen, AdMAnager ads)
+    {
+        string amount = "+" + GameSettings.VideoReward.ToString(CultureInfo.InvariantCulture);
+        var parts = Theme.MakeButton(screen, "VideoButton", amount, ButtonKind.Success, VideoButtonSize);
+        var obj = parts.gameObject;
+        obj.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, VideoButtonY), VideoButtonSize);
+        obj.transform.pivot = new Vector2(0.5f, 0f);
+        CoinIcon(obj, new Vector2(26f, 20f), 48f);
+        var textBox = new GameObject("TextBox", obj);
+        textBox.transform.Place(new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(110f, 64f));
+        parts.label.gameObject.SetParent(textBox);
+        parts.label.transform.StretchToParent();
+        parts.label.fontSize = Theme.HeadingSize;
+        obj.AddComponent<Animation>().AddClip(AdMAnager.ButtonStartClip, new AnimationClip(0.4f, Ease.OutBack).Scale(0.6f, 1f).Alpha(0f, 1f));
+        parts.button.onClick.AddListener(SoundMain.ClickSound);
+        parts.button.onClick.AddListener(ads.OpenAdsPanel);
+        obj.SetActive(false);
+        return obj;
+    }
+
+    /// <summary>The offer dialog: watch a video for 25 coins, or close.</summary>
+    private static GameObject OfferDialog(GameObject screen)
+    {
+        ADSPanel? window = null;
+        var parts = Theme.MakeDialog(screen, "ADSPanel", new Vector2(620f, 560f), null, () => window!.Close(), "_exit");
+        var root = parts.root;
+        window = root.AddComponent<ADSPanel>();
+        window.adsPanel = root;
+        window.infoColor = Theme.Ink;
+
+        var coins = new GameObject("Coins", parts.card);
+        coins.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, Theme.SpaceL), new Vector2(3 * 58f + 2 * 12f, 72f));
+        coins.transform.pivot = new Vector2(0.5f, 0f);
+        for (int i = 0; i < 3; i++)
+            CoinIcon(coins, new Vector2(i * 70f, i == 1 ? 0f : 10f), i == 1 ? 68f : 54f).name = "Coin_" + i.ToString(CultureInfo.InvariantCulture);
+
+        string offer = LanguageCulture.Text(Translation.info_showADS);
+        var body = Body(parts.card, "OfferText", offer, 130f, new Vector2(540f, 170f));
+        var bodyLabel = body.GetComponentInChildren<Label>(includeInactive: true)!;
+        bodyLabel.fontSize = FitParagraph(offer, 540f, 170f, Theme.BodySize, Theme.CaptionSize);
+        window.info = bodyLabel;
+
+        var watch = CardButton(parts.card, "WatchButton", LanguageCulture.Text(Translation.info_showADS_but), ButtonKind.Success, Theme.SpaceL + Theme.ButtonHeight + Theme.ButtonSpacing);
+        window.show = watch.label;
+        watch.button.onClick.AddListener(SoundMain.ClickSound);
+        watch.button.onClick.AddListener(window.ShowVideo);
+        var close = CardButton(parts.card, "CloseButton", LanguageCulture.Upper(LanguageCulture.Text(Translation.m_close)), ButtonKind.Secondary, Theme.SpaceL);
+        close.button.onClick.AddListener(SoundMain.ClickSound);
+        close.button.onClick.AddListener(window.CloseWithAnim);
+        return root;
     }
 
     private static void TopBar(GameObject screen, MainLogic main, SoundMain click)

@@ -45,4 +45,17 @@ public static class GameSettings
             return addonKeys;
         }
     }
+
+    /// <summary>Unit identifiers issued by the advertising service, one for each kind of advert.</summary>
+    public static string BannerUnitId = "kelvanor-house/banner";
+
+    public static string InterstitialUnitId = "kelvanor-house/interstitial";
+
+    public static string VideoUnitId = "kelvanor-house/rewarded-video";
+
+    /// <summary>Seconds a loaded rewarded video waits before the watch-video button appears.</summary>
+    public static double VideoButtonDelay = 30.0;
+
+    /// <summary>Coins a watched video gives, whatever the service reports.</summary>
+    public const int VideoReward = 25;
 }

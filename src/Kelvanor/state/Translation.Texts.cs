@@ -11,8 +11,8 @@ namespace Kelvanor;
 //
 // Translated in-house: the French, Russian, Spanish, Portuguese, German and Italian entries of
 // info_download1, info_internet, info_not_memory, info_progress, re_pack_level, gotovo,
-// info_delete_file, info_delete_file1, info_delete_file2, info_showADS, othergamesInfo,
-// m_helpText and m_rateInvitationStart; all of main_game; the Russian infoStart. They address
+// info_delete_file, info_delete_file1, info_delete_file2, info_showADS, ads_label, ads_house_packs,
+// ads_house_shuffle, othergamesInfo, m_helpText and m_rateInvitationStart; all of main_game; the Russian infoStart. They address
 // the player as the quoted labels of the same screens do (French vous, German Sie, Spanish tú,
 // Italian tu, Brazilian Portuguese você). French puts a no-break space (U+00A0) before ! and ?
 // so the mark never wraps onto a line of its own. Keep every character inside the desktop
@@ -176,6 +176,33 @@ public static partial class Translation
     ];
 
     public static readonly string[] info_showADS_but = ["WATCH ADS", "REGARDER LA PUBLICITÉ", "СМОТРЕТЬ РЕКЛАМУ", "VER ANUNCIOS", "ASSISTA A ANÚNCIOS", "ANZEIGEN ANSEHEN", "GUARDA GLI ANNUNCI"];
+
+    /// <summary>Marks the banner and every advertising card.</summary>
+    public static readonly string[] ads_label = ["Advertisement", "Publicité", "Реклама", "Publicidad", "Publicidade", "Werbung", "Pubblicità"];
+
+    /// <summary>House advert of the advertising service: the add-on games.</summary>
+    public static readonly string[] ads_house_packs =
+    [
+        "New picture packs to play",
+        "Nouveaux packs d'images",
+        "Новые наборы картинок",
+        "Nuevos paquetes de imágenes",
+        "Novos pacotes de imagens",
+        "Neue Bilderpakete",
+        "Nuovi pacchetti di immagini",
+    ];
+
+    /// <summary>House advert of the advertising service: the free shuffle.</summary>
+    public static readonly string[] ads_house_shuffle =
+    [
+        "Stuck? Shuffling is free",
+        "Bloqué\u00A0? Le mélange est gratuit",
+        "Застряли? Перемешать бесплатно",
+        "¿Atascado? Mezclar es gratis",
+        "Travou? Embaralhar é grátis",
+        "Festgefahren? Mischen ist gratis",
+        "Bloccato? Mescolare è gratis",
+    ];
 
     /// <summary>Not shown by any screen.</summary>
     public static readonly string[] othergamesInfo =
