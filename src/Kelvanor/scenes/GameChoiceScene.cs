@@ -147,7 +147,8 @@ public static class GameChoiceScene
     public const string ProgressName = "PanelDownloadInProgress";
     public const string DeleteName = "PanelDeleteDopFile";
 
-    private static readonly Vector2 DialogSize = new(600f, 460f);
+    // Wide enough for two captions side by side in German.
+    private static readonly Vector2 DialogSize = new(660f, 460f);
     private const float MessageWidth = 520f;
 
     private static void DownloadDialogs(GameObject screen, GameObject controllerObject)
@@ -159,7 +160,7 @@ public static class GameChoiceScene
         var offerPanel = offer.root.AddComponent<PanelInfoDownload>();
         offerPanel.info = Message(offer.card, LanguageCulture.Text(Translation.info_download1), 150f);
         var offerRow = ButtonRow(offer.card);
-        var get = Theme.MakeButton(offerRow, "DownloadButton", LanguageCulture.Text(Translation.info_download_but), ButtonKind.Primary, HalfButton);
+        var get = Fitted(Theme.MakeButton(offerRow, "DownloadButton", LanguageCulture.Text(Translation.info_download_but), ButtonKind.Primary, HalfButton), HalfButton);
         get.gameObject.transform.Place(new Vector2(1f, 0.5f), Vector2.Zero, HalfButton);
         get.button.onClick.AddListener(downloader.LoadFile);
         offerPanel.download = get.label;
@@ -170,7 +171,7 @@ public static class GameChoiceScene
         var errorPanel = error.root.AddComponent<PanelErrorInternetConnection>();
         errorPanel.info = Message(error.card, LanguageCulture.Text(Translation.info_internet), 150f);
         var errorRow = ButtonRow(error.card);
-        var repeat = Theme.MakeButton(errorRow, "RepeatButton", LanguageCulture.Text(Translation.info_internet_but), ButtonKind.Primary, HalfButton);
+        var repeat = Fitted(Theme.MakeButton(errorRow, "RepeatButton", LanguageCulture.Text(Translation.info_internet_but), ButtonKind.Primary, HalfButton), HalfButton);
         repeat.gameObject.transform.Place(new Vector2(1f, 0.5f), Vector2.Zero, HalfButton);
         repeat.button.onClick.AddListener(downloader.LoadFile);
         errorPanel.download = repeat.label;
@@ -181,7 +182,7 @@ public static class GameChoiceScene
         var memoryPanel = memory.root.AddComponent<PanelNotMemory>();
         memoryPanel.info = Message(memory.card, LanguageCulture.Text(Translation.info_not_memory), 150f);
         var memoryRow = ButtonRow(memory.card);
-        var memoryClose = Theme.MakeButton(memoryRow, "CloseButton", LanguageCulture.Text(Translation.info_notmemory_but), ButtonKind.Secondary, FullButton);
+        var memoryClose = Fitted(Theme.MakeButton(memoryRow, "CloseButton", LanguageCulture.Text(Translation.info_notmemory_but), ButtonKind.Secondary, FullButton), FullButton);
         memoryClose.button.onClick.AddListener(memoryPanel.CloseWithAnim);
         memoryPanel.close = memoryClose.label;
 
@@ -198,10 +199,10 @@ public static class GameChoiceScene
         slider.backgroundColor = Theme.SurfaceBorder;
         slider.fillColor = Theme.Success;
         var percentBox = new GameObject("PercentBox", progress.card);
-        percentBox.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 232f), new Vector2(MessageWidth, 48f));
+        percentBox.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(MessageWidth, 60f));
         var percent = Theme.MakeLabel(percentBox, "Percent", "0%", TextRole.Heading);
         var progressRow = ButtonRow(progress.card);
-        var progressClose = Theme.MakeButton(progressRow, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, FullButton);
+        var progressClose = Fitted(Theme.MakeButton(progressRow, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, FullButton), FullButton);
         progressClose.button.onClick.AddListener(progressPanel.CloseWithAnim);
         progressPanel.closeButton = progressClose.gameObject;
         progress.animation.AddClip(ProgressName + "_showButton", new AnimationClip(Theme.DialogOpenSeconds, Ease.OutCubic).Scale(1f, 1f))
@@ -232,9 +233,9 @@ public static class GameChoiceScene
         var message = Theme.MakeLabel(box, "Message", LanguageCulture.Text(Translation.info_delete_file), TextRole.Body, DeleteGameFiles.QuestionColour);
         message.wrap = true;
         var row = ButtonRow(dialog.card);
-        var confirm = Theme.MakeButton(row, "DeleteButton", LanguageCulture.Text(Translation.info_delete_file_but), ButtonKind.Danger, HalfButton);
+        var confirm = Fitted(Theme.MakeButton(row, "DeleteButton", LanguageCulture.Text(Translation.info_delete_file_but), ButtonKind.Danger, HalfButton), HalfButton, Translation.info_notmemory_but);
         confirm.gameObject.transform.Place(new Vector2(1f, 0.5f), Vector2.Zero, HalfButton);
-        var close = Theme.MakeButton(row, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, HalfButton);
+        var close = Fitted(Theme.MakeButton(row, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, HalfButton), HalfButton);
         close.gameObject.transform.Place(new Vector2(0f, 0.5f), Vector2.Zero, HalfButton);
         close.button.onClick.AddListener(panel.CloseWithAnim);
 
@@ -248,7 +249,7 @@ public static class GameChoiceScene
         return deleter;
     }
 
-    private static readonly Vector2 HalfButton = new(250f, Theme.ButtonHeight);
+    private static readonly Vector2 HalfButton = new(296f, Theme.ButtonHeight);
     private static readonly Vector2 FullButton = new(420f, Theme.ButtonHeight);
 
     private static Label Message(GameObject card, string text, float top, float height = 220f)
@@ -263,13 +264,25 @@ public static class GameChoiceScene
     private static GameObject ButtonRow(GameObject card)
     {
         var row = new GameObject("Buttons", card);
-        row.transform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -Theme.SpaceL), new Vector2(MessageWidth, Theme.ButtonHeight));
+        row.transform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -Theme.SpaceL), new Vector2(DialogSize.X - 2 * Theme.SpaceM, Theme.ButtonHeight));
         return row;
+    }
+
+    // Long captions (German, Russian) step down to the button's width rather than run over its edge.
+    // The scene is built in the current language, so the caption's size is known here; the delete
+    // button's later caption is measured too.
+    private static ButtonParts Fitted(ButtonParts parts, Vector2 size, params string[][] later)
+    {
+        float room = size.X - 2 * Theme.SpaceM;
+        float font = Theme.FitFontSize(parts.label.text, room, parts.label.fontSize, Theme.CaptionSize, parts.label.bold);
+        foreach (var text in later) font = MathF.Min(font, Theme.FitFontSize(LanguageCulture.Text(text), room, parts.label.fontSize, Theme.CaptionSize, parts.label.bold));
+        parts.label.fontSize = font;
+        return parts;
     }
 
     private static void CancelButton(GameObject row, DownloadDialog dialog)
     {
-        var close = Theme.MakeButton(row, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, HalfButton);
+        var close = Fitted(Theme.MakeButton(row, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, HalfButton), HalfButton);
         close.gameObject.transform.Place(new Vector2(0f, 0.5f), Vector2.Zero, HalfButton);
         close.button.onClick.AddListener(dialog.CloseWithAnim);
     }
