@@ -28,6 +28,7 @@ public sealed class DeletionTests : IDisposable
         Assert.Equal(Translation.info_delete_file[0], Deleter.info!.text);
         Assert.Equal(DeleteGameFiles.QuestionColour, Deleter.info.color);
         Assert.Equal(Translation.info_delete_file_but[0], Deleter.delete2!.text);
+        Assert.True(Deleter.cancelButton!.activeSelf);
     }
 
     [Fact]
@@ -41,7 +42,7 @@ public sealed class DeletionTests : IDisposable
 
         TapDeleteIcon(Game);
         AssertQuestionState();
-        f.Menu.TapName("DeleteButton");
+        f.Menu.TapName("DeleteFile");
 
         Assert.False(File.Exists(f.FinalPath));
         Assert.False(Values(Game).korsina!.activeSelf);
@@ -49,8 +50,10 @@ public sealed class DeletionTests : IDisposable
         var yellow = Deleter.info.color;
         Assert.Equal((255, 235, 4, 255), ((int)MathF.Round(yellow.r * 255), (int)MathF.Round(yellow.g * 255), (int)MathF.Round(yellow.b * 255), (int)MathF.Round(yellow.a * 255)));
         Assert.Equal(Translation.info_notmemory_but[0], Deleter.delete2!.text);
+        // One close button is enough once the confirm button closes.
+        Assert.False(Deleter.cancelButton!.activeSelf);
 
-        f.Menu.TapName("DeleteButton");
+        f.Menu.TapName("DeleteFile");
         f.Host.Step(30);
         Assert.False(f.IsOpen(GameChoiceScene.DeleteName));
         Assert.True(File.Exists(Path.Combine(f.Menu.Folder, other.FileName)));
@@ -58,7 +61,7 @@ public sealed class DeletionTests : IDisposable
         // The next entry gets the question again and its own file is the one deleted.
         TapDeleteIcon(other);
         AssertQuestionState();
-        f.Menu.TapName("DeleteButton");
+        f.Menu.TapName("DeleteFile");
         Assert.False(File.Exists(Path.Combine(f.Menu.Folder, other.FileName)));
     }
 
@@ -70,7 +73,7 @@ public sealed class DeletionTests : IDisposable
         TapDeleteIcon(Game);
         File.Delete(f.FinalPath);
 
-        f.Menu.TapName("DeleteButton");
+        f.Menu.TapName("DeleteFile");
         Assert.Equal(Translation.info_delete_file2[0], Deleter.info!.text);
         Assert.Equal(DeleteGameFiles.NotFoundColour, Deleter.info.color);
         Assert.Equal(Translation.info_delete_file_but[0], Deleter.delete2!.text);
@@ -78,7 +81,7 @@ public sealed class DeletionTests : IDisposable
 
         // The button still deletes: a file that came back meanwhile goes.
         f.Menu.AddFile(Game);
-        f.Menu.TapName("DeleteButton");
+        f.Menu.TapName("DeleteFile");
         Assert.False(File.Exists(f.FinalPath));
         Assert.Equal(Translation.info_delete_file1[0], Deleter.info.text);
     }
@@ -101,15 +104,15 @@ public sealed class DeletionTests : IDisposable
 
         f.Menu.Open(GameChoiceScene.BuildIndex);
         TapDeleteIcon(Game);
-        f.Menu.TapName("DeleteButton");
+        f.Menu.TapName("DeleteFile");
         Assert.False(File.Exists(f.FinalPath));
         Assert.Equal(slot, MenuFixture.Read().games_values[Game.Slot]);
 
-        f.Menu.TapName("DeleteButton");
+        f.Menu.TapName("DeleteFile");
         f.Host.Step(30);
         f.Menu.TapName(Game.SaveName);
         f.Host.Step(30);
-        f.Menu.TapName("DownloadButton");
+        f.Menu.TapName("LoadFile");
         Assert.True(f.RunUntilIdle());
         Assert.Equal(pack, File.ReadAllBytes(f.FinalPath));
         Assert.Equal(slot, MenuFixture.Read().games_values[Game.Slot]);

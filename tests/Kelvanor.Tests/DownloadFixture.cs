@@ -76,7 +76,7 @@ public sealed class DownloadFixture : IDisposable
         Menu.TapName(Game.SaveName);
         Host.Step(30);
         Assert.True(IsOpen(DopSettings.OfferDialogName));
-        Menu.TapName("DownloadButton");
+        Menu.TapName("LoadFile");
     }
 
     /// <summary>Runs frames until <paramref name="done"/> holds or the wall-clock limit passes; observes each frame.</summary>

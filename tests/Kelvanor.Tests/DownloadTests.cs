@@ -205,7 +205,7 @@ public sealed class DownloadTests : IDisposable
         f.Downloader.idleLimitSeconds = 2f;
         f.Menu.TapName(DownloadFixture.Game.SaveName);
         f.Host.Step(30);
-        f.Menu.TapName("DownloadButton");
+        f.Menu.TapName("LoadFile");
         Assert.True(f.RunUntilIdle(), string.Join("\n", f.Menu.Log.Lines));
         f.Host.Step(30);
 
@@ -267,7 +267,7 @@ public sealed class DownloadTests : IDisposable
         Assert.True(f.IsOpen(GameChoiceScene.ConnectionErrorName));
 
         server.Serve("car.txt", "ok"u8.ToArray());
-        f.Menu.TapName("RepeatButton");
+        f.Menu.TapName("LoadFile");
         Assert.True(f.RunUntilIdle(), string.Join("\n", f.Menu.Log.Lines));
         f.Host.Step(30);
 

@@ -42,7 +42,7 @@ public sealed class DownloadWindowTests(ITestOutputHelper output) : IDisposable
         new StringBuilder()
             .Append("frames 3\ntap English\nwait 0.5\nexpect-scene 4\n")
             .Append("tap-name ").Append(Game.SaveName).Append("\nwait 0.5\nscreenshot offer\n")
-            .Append("tap-name DownloadButton\nwait-for-text \"").Append(Translation.gotovo[0]).Append("\" 30\nwait 0.5\nscreenshot downloaded\n")
+            .Append("tap-name LoadFile\nwait-for-text \"").Append(Translation.gotovo[0]).Append("\" 30\nwait 0.5\nscreenshot downloaded\n")
             .Append("tap-name CloseButton\nwait 0.5\n")
             .Append("tap-name ").Append(Game.SaveName).Append("\nwait 0.5\nexpect-scene 1\n")
             .Append("tap PLAY\nwait 0.8\nexpect-scene 2\ntap \"level 1\"\nwait 0.5\nexpect-scene 3\nwait 0.5\ntap-name OkButton\nwait 0.6\n")
@@ -50,8 +50,8 @@ public sealed class DownloadWindowTests(ITestOutputHelper output) : IDisposable
             .Append("key back\nwait 0.8\nexpect-scene 2\nkey back\nwait 0.5\nexpect-scene 1\n")
             .Append("tap-name ChooseGameButton\nwait 0.5\nexpect-scene 4\n")
             .Append("tap-name korsina\nwait 0.5\nscreenshot delete-question\n")
-            .Append("tap-name DeleteButton\nwait 0.3\nexpect-text \"").Append(Translation.info_delete_file1[0]).Append("\"\nscreenshot deleted\n")
-            .Append("tap-name DeleteButton\nwait 0.5\nscreenshot choice-after\n")
+            .Append("tap-name DeleteFile\nwait 0.3\nexpect-text \"").Append(Translation.info_delete_file1[0]).Append("\"\nscreenshot deleted\n")
+            .Append("tap-name DeleteFile\nwait 0.5\nscreenshot choice-after\n")
             .ToString();
 
     [Fact]

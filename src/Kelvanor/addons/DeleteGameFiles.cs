@@ -17,6 +17,9 @@ public class DeleteGameFiles : Component
     public GameObject? panelDelete;
     public Button? deleteButton;
 
+    /// <summary>The dialog's own close button; hidden once the file is gone, when the confirm button closes.</summary>
+    public GameObject? cancelButton;
+
     /// <summary>An entry's delete icon: opens the confirmation for that entry.</summary>
     public void DeleteFileDo(GameObject game)
     {
@@ -31,6 +34,7 @@ public class DeleteGameFiles : Component
             info.color = QuestionColour;
         }
         if (delete2 != null) delete2.text = LanguageCulture.Text(Translation.info_delete_file_but);
+        cancelButton?.SetActive(true);
         if (panelDelete is null) return;
         panelDelete.SetActive(true);
         panelDelete.GetComponentInChildren<Animation>(includeInactive: true)?.Play("PanelDeleteDopFile_start");
@@ -81,6 +85,7 @@ public class DeleteGameFiles : Component
             deleteButton.onClick.AddListener(() => panelDelete?.GetComponentInChildren<Animation>(includeInactive: true)?.Play("PanelDeleteDopFile_exit"));
         }
         if (delete2 != null) delete2.text = LanguageCulture.Text(Translation.info_notmemory_but);
+        cancelButton?.SetActive(false);
     }
 }
 

@@ -160,7 +160,7 @@ public static class GameChoiceScene
         var offerPanel = offer.root.AddComponent<PanelInfoDownload>();
         offerPanel.info = Message(offer.card, LanguageCulture.Text(Translation.info_download1), 150f);
         var offerRow = ButtonRow(offer.card);
-        var get = Fitted(Theme.MakeButton(offerRow, "DownloadButton", LanguageCulture.Text(Translation.info_download_but), ButtonKind.Primary, HalfButton), HalfButton);
+        var get = Fitted(Theme.MakeButton(offerRow, "LoadFile", LanguageCulture.Text(Translation.info_download_but), ButtonKind.Primary, HalfButton), HalfButton);
         get.gameObject.transform.Place(new Vector2(1f, 0.5f), Vector2.Zero, HalfButton);
         get.button.onClick.AddListener(downloader.LoadFile);
         offerPanel.download = get.label;
@@ -171,7 +171,7 @@ public static class GameChoiceScene
         var errorPanel = error.root.AddComponent<PanelErrorInternetConnection>();
         errorPanel.info = Message(error.card, LanguageCulture.Text(Translation.info_internet), 150f);
         var errorRow = ButtonRow(error.card);
-        var repeat = Fitted(Theme.MakeButton(errorRow, "RepeatButton", LanguageCulture.Text(Translation.info_internet_but), ButtonKind.Primary, HalfButton), HalfButton);
+        var repeat = Fitted(Theme.MakeButton(errorRow, "LoadFile", LanguageCulture.Text(Translation.info_internet_but), ButtonKind.Primary, HalfButton), HalfButton);
         repeat.gameObject.transform.Place(new Vector2(1f, 0.5f), Vector2.Zero, HalfButton);
         repeat.button.onClick.AddListener(downloader.LoadFile);
         errorPanel.download = repeat.label;
@@ -233,7 +233,7 @@ public static class GameChoiceScene
         var message = Theme.MakeLabel(box, "Message", LanguageCulture.Text(Translation.info_delete_file), TextRole.Body, DeleteGameFiles.QuestionColour);
         message.wrap = true;
         var row = ButtonRow(dialog.card);
-        var confirm = Fitted(Theme.MakeButton(row, "DeleteButton", LanguageCulture.Text(Translation.info_delete_file_but), ButtonKind.Danger, HalfButton), HalfButton, Translation.info_notmemory_but);
+        var confirm = Fitted(Theme.MakeButton(row, "DeleteFile", LanguageCulture.Text(Translation.info_delete_file_but), ButtonKind.Danger, HalfButton), HalfButton, Translation.info_notmemory_but);
         confirm.gameObject.transform.Place(new Vector2(1f, 0.5f), Vector2.Zero, HalfButton);
         var close = Fitted(Theme.MakeButton(row, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, HalfButton), HalfButton);
         close.gameObject.transform.Place(new Vector2(0f, 0.5f), Vector2.Zero, HalfButton);
@@ -246,6 +246,7 @@ public static class GameChoiceScene
         deleter.info = message;
         deleter.delete2 = confirm.label;
         deleter.deleteButton = confirm.button;
+        deleter.cancelButton = close.gameObject;
         return deleter;
     }
 
