@@ -48,21 +48,69 @@ public sealed class MenuTextFitTests : IDisposable
                 host.World.Find(dialog, includeInactive: true)?.SetActive(true);
             host.Step(30);
             host.World.LayoutNow();
-            foreach (var label in host.AllActiveLabels())
+            AssertAllFit(host, "scene " + scene);
+        }
+    }
+
+    private static void AssertAllFit(HeadlessHost host, string where)
+    {
+        foreach (var label in host.AllActiveLabels())
+        {
+            float room = label.transform.worldRect.width - (label.gameObject.GetComponentInParent<Button>() != null ? 2 * Theme.SpaceM : 0f);
+            float width = Theme.EstimateWidth(label.text, label.fontSize, label.bold);
+            if (label.wrap)
             {
-                float room = label.transform.worldRect.width - (label.gameObject.GetComponentInParent<Button>() != null ? 2 * Theme.SpaceM : 0f);
-                float width = Theme.EstimateWidth(label.text, label.fontSize, label.bold);
-                if (label.wrap)
-                {
-                    // Whole lines, each at most the room wide, stacked at 1.15 times the size.
-                    int lines = label.text.Split('\n').Sum(part => Math.Max(1, (int)Math.Ceiling(Theme.EstimateWidth(part, label.fontSize, label.bold) * 1.15f / room)));
-                    float height = lines * label.fontSize * 1.15f;
-                    Assert.True(height <= label.transform.worldRect.height, $"scene {scene}: \"{label.text}\" needs {lines} lines, {height:0} of {label.transform.worldRect.height:0}");
-                    continue;
-                }
-                Assert.True(width <= room, $"scene {scene}: \"{label.text}\" needs {width:0} of {room:0}");
-                Assert.True(label.fontSize >= Theme.CaptionSize, $"scene {scene}: \"{label.text}\" shrank to {label.fontSize}");
+                // Whole lines, each at most the room wide, stacked at 1.15 times the size.
+                int lines = label.text.Split('\n').Sum(part => Math.Max(1, (int)Math.Ceiling(Theme.EstimateWidth(part, label.fontSize, label.bold) * 1.15f / room)));
+                float height = lines * label.fontSize * 1.15f;
+                Assert.True(height <= label.transform.worldRect.height, $"{where}: \"{label.text}\" needs {lines} lines, {height:0} of {label.transform.worldRect.height:0}");
+                continue;
             }
+            Assert.True(width <= room, $"{where}: \"{label.text}\" needs {width:0} of {room:0}");
+            Assert.True(label.fontSize >= Theme.CaptionSize, $"{where}: \"{label.text}\" shrank to {label.fontSize}");
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Every_text_of_the_download_and_delete_dialogs_fits_in_every_language(int language)
+    {
+        Translation.languageindex = language;
+        var host = new HeadlessHost(GameScenes.CreateSet());
+        host.Start(GameChoiceScene.BuildIndex);
+        host.Step(2);
+        var controller = host.World.Find("GameChoiceController", includeInactive: true)!;
+        var downloader = controller.GetComponent<DownloadBundle>()!;
+        var deleter = controller.GetComponent<DeleteGameFiles>()!;
+        var states = new (string dialog, Action show)[]
+        {
+            (DopSettings.OfferDialogName, () => { }),
+            (GameChoiceScene.ConnectionErrorName, () => { }),
+            (GameChoiceScene.NotMemoryName, () => { }),
+            (GameChoiceScene.ProgressName, () => { }),
+            (GameChoiceScene.ProgressName, () => { downloader.info_download!.text = LanguageCulture.Text(Translation.info_download2); downloader.textProgress!.text = "100%"; }),
+            (GameChoiceScene.ProgressName, () => { downloader.info_download!.text = LanguageCulture.Text(Translation.gotovo); host.World.Find("PanelDownloadInProgress", true)!.GetComponent<PanelDownloadInProgress>()!.ShowCloseButton(); }),
+            (GameChoiceScene.DeleteName, () => { }),
+            (GameChoiceScene.DeleteName, () => { deleter.info!.text = LanguageCulture.Text(Translation.info_delete_file1); deleter.delete2!.text = LanguageCulture.Text(Translation.info_notmemory_but); }),
+            (GameChoiceScene.DeleteName, () => deleter.info!.text = LanguageCulture.Text(Translation.info_delete_file2)),
+        };
+        foreach (var (dialog, show) in states)
+        {
+            var root = host.World.Find(dialog, includeInactive: true)!;
+            root.SetActive(true);
+            host.Step(30);
+            show();
+            host.Step(2);
+            host.World.LayoutNow();
+            AssertAllFit(host, dialog);
+            root.SetActive(false);
+            host.Step(2);
         }
     }
 }

@@ -15,7 +15,7 @@ public partial class DopSettings : Component
 
     [NotCopied] public SaveValue saves = new();
 
-    /// <summary>The download offer; until the downloader exists a missing file only opens it.</summary>
+    /// <summary>The download offer, opened for an entry whose file is missing.</summary>
     public GameObject? PanelInfoDownload;
 
     /// <summary>Entry fills, used in turn.</summary>
@@ -121,8 +121,10 @@ public partial class DopSettings : Component
             LoadDate(gv.game_name, gv.game_index, gv.level_count, full, gv.key);
             return;
         }
+        GetComponent<DownloadBundle>()?.SetOffer(gv);
         if (PanelInfoDownload != null)
         {
+            PanelInfoDownload.GetComponent<PanelInfoDownload>()?.Open();
             PanelInfoDownload.SetActive(true);
             PanelInfoDownload.GetComponentInChildren<Animation>()?.Play(OfferDialogName + "_start");
         }

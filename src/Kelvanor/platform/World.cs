@@ -72,6 +72,9 @@ public sealed partial class World : IClock
 
     public IBrowser Browser { get; set; } = NullBrowser.Instance;
 
+    /// <summary>The HTTP client the add-on downloads use.</summary>
+    public IHttpTransfers Http { get; set; } = HttpTransfers.Shared;
+
     /// <summary>The advertising service; null until the game or a test installs one.</summary>
     public IAdService? Ads { get; set; }
 

@@ -73,7 +73,17 @@ public static class GameChoiceScene
             LanguageScene.BuildIndex, ButtonKind.Secondary, click, clearsLanguage: true);
         controller.changeLang = language.label;
 
-        controller.PanelInfoDownload = OfferDialog(screen);
+        DownloadDialogs(screen, controller.gameObject);
+        var deleter = DeleteDialog(screen, controller.gameObject);
+        foreach (var button in controller.games)
+        {
+            var values = button.GetComponent<GamesValues>();
+            if (values?.korsina?.GetComponent<Button>() is not { } icon) continue;
+            var entry = button.gameObject;
+            icon.onClick.AddListener(click.SoundForButton);
+            icon.onClick.AddListener(() => deleter.DeleteFileDo(entry));
+        }
+        controller.PanelInfoDownload = controller.GetComponent<DownloadBundle>()!.panelInfoDownload;
     }
 
     private readonly record struct EntryParts(Button button, Label title, Label levels, Label size, GameObject korsina);
@@ -132,21 +142,150 @@ public static class GameChoiceScene
         return box;
     }
 
-    // Until the downloader arrives the offer only says what the game needs and closes again.
-    private static GameObject OfferDialog(GameObject screen)
-    {
-        var dialog = Theme.MakeDialog(screen, DopSettings.OfferDialogName, new Vector2(600f, 460f),
-            LanguageCulture.Text(Translation.info_download_but), closingSuffix: "_exit");
-        var messageBox = new GameObject("MessageBox", dialog.card);
-        messageBox.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(520f, 180f));
-        var message = Theme.MakeLabel(messageBox, "Message", LanguageCulture.Text(Translation.info_download1), TextRole.Body);
-        message.wrap = true;
+    public const string ConnectionErrorName = "PanelErrorInternetConnection";
+    public const string NotMemoryName = "PanelNotMemory";
+    public const string ProgressName = "PanelDownloadInProgress";
+    public const string DeleteName = "PanelDeleteDopFile";
 
-        var buttons = new GameObject("Buttons", dialog.card);
-        buttons.transform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -Theme.SpaceL), new Vector2(420f, Theme.ButtonHeight));
-        var close = Theme.MakeButton(buttons, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, new Vector2(420f, Theme.ButtonHeight));
-        close.button.onClick.AddListener(() => dialog.animation.Play(DopSettings.OfferDialogName + "_exit"));
-        return dialog.root;
+    // Wide enough for two captions side by side in German.
+    private static readonly Vector2 DialogSize = new(660f, 460f);
+    private const float MessageWidth = 520f;
+
+    private static void DownloadDialogs(GameObject screen, GameObject controllerObject)
+    {
+        var downloader = controllerObject.AddComponent<DownloadBundle>();
+
+        // The offer: download or close.
+        var offer = Theme.MakeDialog(screen, DopSettings.OfferDialogName, DialogSize, closingSuffix: "_exit");
+        var offerPanel = offer.root.AddComponent<PanelInfoDownload>();
+        offerPanel.info = Message(offer.card, LanguageCulture.Text(Translation.info_download1), 150f);
+        var offerRow = ButtonRow(offer.card);
+        var get = Fitted(Theme.MakeButton(offerRow, "LoadFile", LanguageCulture.Text(Translation.info_download_but), ButtonKind.Primary, HalfButton), HalfButton);
+        get.gameObject.transform.Place(new Vector2(1f, 0.5f), Vector2.Zero, HalfButton);
+        get.button.onClick.AddListener(downloader.LoadFile);
+        offerPanel.download = get.label;
+        CancelButton(offerRow, offerPanel);
+
+        // The connection error: repeat or close.
+        var error = Theme.MakeDialog(screen, ConnectionErrorName, DialogSize, closingSuffix: "_exit");
+        var errorPanel = error.root.AddComponent<PanelErrorInternetConnection>();
+        errorPanel.info = Message(error.card, LanguageCulture.Text(Translation.info_internet), 150f);
+        var errorRow = ButtonRow(error.card);
+        var repeat = Fitted(Theme.MakeButton(errorRow, "LoadFile", LanguageCulture.Text(Translation.info_internet_but), ButtonKind.Primary, HalfButton), HalfButton);
+        repeat.gameObject.transform.Place(new Vector2(1f, 0.5f), Vector2.Zero, HalfButton);
+        repeat.button.onClick.AddListener(downloader.LoadFile);
+        errorPanel.download = repeat.label;
+        CancelButton(errorRow, errorPanel);
+
+        // Not enough storage: close only.
+        var memory = Theme.MakeDialog(screen, NotMemoryName, DialogSize, closingSuffix: "_exit");
+        var memoryPanel = memory.root.AddComponent<PanelNotMemory>();
+        memoryPanel.info = Message(memory.card, LanguageCulture.Text(Translation.info_not_memory), 150f);
+        var memoryRow = ButtonRow(memory.card);
+        var memoryClose = Fitted(Theme.MakeButton(memoryRow, "CloseButton", LanguageCulture.Text(Translation.info_notmemory_but), ButtonKind.Secondary, FullButton), FullButton);
+        memoryClose.button.onClick.AddListener(memoryPanel.CloseWithAnim);
+        memoryPanel.close = memoryClose.label;
+
+        // Progress: the message, the bar and its percentage; the close button comes with the end.
+        var progress = Theme.MakeDialog(screen, ProgressName, DialogSize, closingSuffix: "_exit");
+        var progressPanel = progress.root.AddComponent<PanelDownloadInProgress>();
+        progressPanel.info = Message(progress.card, LanguageCulture.Text(Translation.info_progress), 110f, 170f);
+        var bar = new GameObject("Progress", progress.card);
+        bar.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 205f), new Vector2(MessageWidth, 18f));
+        var slider = bar.AddComponent<Slider>();
+        slider.minValue = 0f;
+        slider.maxValue = 1f;
+        slider.value = 0f;
+        slider.backgroundColor = Theme.SurfaceBorder;
+        slider.fillColor = Theme.Success;
+        var percentBox = new GameObject("PercentBox", progress.card);
+        percentBox.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(MessageWidth, 60f));
+        var percent = Theme.MakeLabel(percentBox, "Percent", "0%", TextRole.Heading);
+        var progressRow = ButtonRow(progress.card);
+        var progressClose = Fitted(Theme.MakeButton(progressRow, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, FullButton), FullButton);
+        progressClose.button.onClick.AddListener(progressPanel.CloseWithAnim);
+        progressPanel.closeButton = progressClose.gameObject;
+        progress.animation.AddClip(ProgressName + "_showButton", new AnimationClip(Theme.DialogOpenSeconds, Ease.OutCubic).Scale(1f, 1f))
+            .OnEnd(progressPanel.ShowCloseButton);
+
+        downloader.panelInfoDownload = offer.root;
+        downloader.panelErrorInternetConnection = error.root;
+        downloader.panelNotMemory = memory.root;
+        downloader.panelDownloadInProgress = progress.root;
+        downloader.slider = slider;
+        downloader.textProgress = percent;
+        downloader.info_download = progressPanel.info;
+    }
+
+    // The message sits on the accent fill: the white, yellow and black of the three states all read on it.
+    private static DeleteGameFiles DeleteDialog(GameObject screen, GameObject controllerObject)
+    {
+        var deleter = controllerObject.AddComponent<DeleteGameFiles>();
+        var dialog = Theme.MakeDialog(screen, DeleteName, DialogSize, closingSuffix: "_exit");
+        var panel = dialog.root.AddComponent<PanelDeleteDopFile>();
+        var band = new GameObject("MessageBand", dialog.card);
+        band.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, Theme.SpaceL), new Vector2(MessageWidth + 2 * Theme.SpaceS, 250f));
+        var bandImage = band.AddComponent<Image>();
+        bandImage.color = Theme.Accent;
+        bandImage.cornerRadius = Theme.CardRadius - 8f;
+        var box = new GameObject("MessageBox", band);
+        box.transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(MessageWidth - Theme.SpaceS, 230f));
+        var message = Theme.MakeLabel(box, "Message", LanguageCulture.Text(Translation.info_delete_file), TextRole.Body, DeleteGameFiles.QuestionColour);
+        message.wrap = true;
+        var row = ButtonRow(dialog.card);
+        var confirm = Fitted(Theme.MakeButton(row, "DeleteFile", LanguageCulture.Text(Translation.info_delete_file_but), ButtonKind.Danger, HalfButton), HalfButton, Translation.info_notmemory_but);
+        confirm.gameObject.transform.Place(new Vector2(1f, 0.5f), Vector2.Zero, HalfButton);
+        var close = Fitted(Theme.MakeButton(row, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, HalfButton), HalfButton);
+        close.gameObject.transform.Place(new Vector2(0f, 0.5f), Vector2.Zero, HalfButton);
+        close.button.onClick.AddListener(panel.CloseWithAnim);
+
+        panel.panelDeleteDopFile = dialog.root;
+        panel.info = message;
+        panel.delete = confirm.label;
+        deleter.panelDelete = dialog.root;
+        deleter.info = message;
+        deleter.delete2 = confirm.label;
+        deleter.deleteButton = confirm.button;
+        deleter.cancelButton = close.gameObject;
+        return deleter;
+    }
+
+    private static readonly Vector2 HalfButton = new(296f, Theme.ButtonHeight);
+    private static readonly Vector2 FullButton = new(420f, Theme.ButtonHeight);
+
+    private static Label Message(GameObject card, string text, float top, float height = 220f)
+    {
+        var box = new GameObject("MessageBox", card);
+        box.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, top - height / 2f), new Vector2(MessageWidth, height));
+        var label = Theme.MakeLabel(box, "Message", text, TextRole.Body);
+        label.wrap = true;
+        return label;
+    }
+
+    private static GameObject ButtonRow(GameObject card)
+    {
+        var row = new GameObject("Buttons", card);
+        row.transform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -Theme.SpaceL), new Vector2(DialogSize.X - 2 * Theme.SpaceM, Theme.ButtonHeight));
+        return row;
+    }
+
+    // Long captions (German, Russian) step down to the button's width rather than run over its edge.
+    // The scene is built in the current language, so the caption's size is known here; the delete
+    // button's later caption is measured too.
+    private static ButtonParts Fitted(ButtonParts parts, Vector2 size, params string[][] later)
+    {
+        float room = size.X - 2 * Theme.SpaceM;
+        float font = Theme.FitFontSize(parts.label.text, room, parts.label.fontSize, Theme.CaptionSize, parts.label.bold);
+        foreach (var text in later) font = MathF.Min(font, Theme.FitFontSize(LanguageCulture.Text(text), room, parts.label.fontSize, Theme.CaptionSize, parts.label.bold));
+        parts.label.fontSize = font;
+        return parts;
+    }
+
+    private static void CancelButton(GameObject row, DownloadDialog dialog)
+    {
+        var close = Fitted(Theme.MakeButton(row, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, HalfButton), HalfButton);
+        close.gameObject.transform.Place(new Vector2(0f, 0.5f), Vector2.Zero, HalfButton);
+        close.button.onClick.AddListener(dialog.CloseWithAnim);
     }
 }
 

@@ -1,0 +1,91 @@
+using System.Text;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.StaticFiles;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.FileProviders;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Kelvanor.ContentServer;
+
+/// <summary>
+/// Serves a folder of built packs as static files under "/resources/". The static file middleware
+/// answers GET and HEAD with Content-Length, ETag and ranges; nothing outside the folder is reachable.
+/// </summary>
+public sealed class ContentHost : IAsyncDisposable
+{
+    public const string PathBase = "/resources";
+
+    /// <summary>The connectivity probe; answered from memory when the folder has none.</summary>
+    public const string ProbeFile = "car.txt";
+
+    private static readonly byte[] ProbeBody = Encoding.ASCII.GetBytes("ok\n");
+
+    private readonly WebApplication app;
+
+    private ContentHost(WebApplication app, string root)
+    {
+        this.app = app;
+        Root = root;
+    }
+
+    public string Root { get; }
+
+    /// <summary>The first address the server listens on, with the "/resources/" path.</summary>
+    public string BaseUrl { get; private set; } = "";
+
+    /// <summary>
+    /// Starts a server over <paramref name="root"/> on <paramref name="urls"/> (separated by ";");
+    /// port 0 takes a free port. Throws when the folder is missing or the address is taken.
+    /// </summary>
+    public static async Task<ContentHost> StartAsync(string root, string urls, bool quiet = true, CancellationToken cancel = default)
+    {
+        string full = Path.GetFullPath(root);
+        if (!Directory.Exists(full)) throw new DirectoryNotFoundException("content root " + full + " does not exist");
+
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = full, Args = [] });
+        builder.WebHost.UseUrls(urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        builder.Logging.ClearProviders();
+        if (!quiet) builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+        var app = builder.Build();
+
+        var types = new FileExtensionContentTypeProvider();
+        types.Mappings[".zip"] = "application/zip";
+        app.UseStaticFiles(new StaticFileOptions
+        {
+            FileProvider = new PhysicalFileProvider(full),
+            RequestPath = PathBase,
+            ContentTypeProvider = types,
+            // Only the known types: a stray file of another kind is not handed out.
+            ServeUnknownFileTypes = false,
+        });
+        app.MapMethods(PathBase + "/" + ProbeFile, ["GET", "HEAD"], async context =>
+        {
+            context.Response.ContentType = "text/plain";
+            context.Response.ContentLength = ProbeBody.Length;
+            if (HttpMethods.IsGet(context.Request.Method)) await context.Response.Body.WriteAsync(ProbeBody);
+        });
+
+        var host = new ContentHost(app, full);
+        await app.StartAsync(cancel).ConfigureAwait(false);
+        host.BaseUrl = app.Urls.First().TrimEnd('/') + PathBase + "/";
+        return host;
+    }
+
+    /// <summary>Blocks until the host is stopped (Ctrl+C for the stand-alone server).</summary>
+    public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
+
+    public async ValueTask DisposeAsync()
+    {
+        try
+        {
+            await app.StopAsync(TimeSpan.FromSeconds(2)).ConfigureAwait(false);
+        }
+        finally
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+        }
+    }
+}

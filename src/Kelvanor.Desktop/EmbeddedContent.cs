@@ -1,0 +1,34 @@
+using Kelvanor.ContentServer;
+using Kelvanor.Platform;
+
+namespace Kelvanor.Desktop;
+
+/// <summary>
+/// The content server inside the game, on a free loopback port over the packs built next to it,
+/// so a new player's downloads work without any set-up. --content-url names another server instead.
+/// </summary>
+internal static class EmbeddedContent
+{
+    private static ContentHost? host;
+
+    public static string PacksFolder => Path.Combine(ResourcesFolder.Root, "packs");
+
+    /// <summary>Starts the server in the background; the content address follows once it listens.</summary>
+    public static void StartInBackground() => _ = Task.Run(StartAsync);
+
+    private static async Task StartAsync()
+    {
+        try
+        {
+            Directory.CreateDirectory(PacksFolder);
+            host = await ContentHost.StartAsync(PacksFolder, "http://127.0.0.1:0").ConfigureAwait(false);
+            GameSettings.ContentBaseUrl = host.BaseUrl;
+            Translation.internetpath = host.BaseUrl;
+            GameLog.Info("content server: " + host.Root + " at " + host.BaseUrl);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or System.Net.Sockets.SocketException)
+        {
+            GameLog.Error("content server: not started, downloads use " + Translation.internetpath + ": " + e.Message);
+        }
+    }
+}
