@@ -7,7 +7,7 @@ namespace Kelvanor.Tests;
 /// Reads an MS-NRBF stream record by record, independently of the product's writer and reader, and
 /// describes each record in one line. Object ids are renamed in order of first appearance, so two
 /// files that lay out the same records in the same order describe identically whatever their ids.
-/// The private change counter of lists is shown as "*": nothing outside a list can know it.
+/// Lists' change counters are compared like any other value.
 /// </summary>
 internal sealed class NrbfRecordWalker
 {
