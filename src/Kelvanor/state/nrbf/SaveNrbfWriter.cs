@@ -5,7 +5,7 @@ namespace Kelvanor.Nrbf;
 /// BinaryFormatter lays it out: strings inline at first use and referenced after (by object
 /// identity), other objects queued at first reference and written in that order, the first list
 /// of a type with its full class description and later ones pointing back to it, null runs folded.
-/// Ids are handed out in the same order too. A list's backing array and change counter are
+/// Ids are dense, in order of first reference (the reference leaves gaps). A list's backing array and change counter are
 /// written as they are (see <see cref="ListStorage{T}"/>), so spare slots match the reference's.
 /// </summary>
 internal sealed class SaveNrbfWriter
