@@ -113,8 +113,8 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void The_window_opens_under_a_virtual_X_server_and_its_screenshot_shows_a_drawn_frame()
     {
-        string? xvfbRun = FindOnPath("xvfb-run");
-        if (xvfbRun is null || FindOnPath("Xvfb") is null || FindOnPath("xauth") is null)
+        string? xvfbRun = WindowRun.FindOnPath("xvfb-run");
+        if (xvfbRun is null || WindowRun.FindOnPath("Xvfb") is null || WindowRun.FindOnPath("xauth") is null)
         {
             const string missing = "Xvfb is missing (Debian packages xvfb and xauth; .ci/run installs them), so the window test cannot run";
             if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
@@ -171,10 +171,4 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
         Raylib.UnloadImage(image);
         return seen.Count;
     }
-
-    private static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "")
-            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, name))
-            .FirstOrDefault(File.Exists);
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using Xunit.Abstractions;
 
@@ -46,7 +45,7 @@ public sealed class DownloadWindowTests(ITestOutputHelper output) : IDisposable
             .Append("tap-name CloseButton\nwait 0.5\n")
             .Append("tap-name ").Append(Game.SaveName).Append("\nwait 0.5\nexpect-scene 1\n")
             .Append("tap PLAY\nwait 0.8\nexpect-scene 2\ntap \"level 1\"\nwait 0.5\nexpect-scene 3\nwait 0.5\ntap-name OkButton\nwait 0.6\n")
-            .Append(PlayWindowTests.Spell(words, 0)).Append("screenshot solved\n")
+            .Append(WindowRun.Spell(words, 0)).Append("screenshot solved\n")
             .Append("key back\nwait 0.8\nexpect-scene 2\nkey back\nwait 0.5\nexpect-scene 1\n")
             .Append("tap-name ChooseGameButton\nwait 0.5\nexpect-scene 4\n")
             .Append("tap-name korsina\nwait 0.5\nscreenshot delete-question\n")
@@ -57,16 +56,8 @@ public sealed class DownloadWindowTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void A_pack_is_downloaded_from_the_embedded_server_played_and_deleted_in_the_window()
     {
-        string? xvfbRun = PlayWindowTests.FindOnPath("xvfb-run");
-        if (xvfbRun is null || PlayWindowTests.FindOnPath("Xvfb") is null || PlayWindowTests.FindOnPath("xauth") is null)
-        {
-            const string missing = "Xvfb is missing (Debian packages xvfb and xauth), so the window test cannot run";
-            if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
-                Assert.Fail(missing);
-            output.WriteLine("skipped: " + missing);
-            return;
-        }
-        string resources = PlayWindowTests.BuiltInResources();
+        if (WindowRun.XvfbRun(output) is not { } xvfbRun) return;
+        string resources = WindowRun.BuiltInResources();
         string pack = Path.Combine(resources, "packs", Game.FileName);
         Assert.True(File.Exists(pack), "the build made no pack " + pack);
         var words = FirstWords(pack);
@@ -75,32 +66,18 @@ public sealed class DownloadWindowTests(ITestOutputHelper output) : IDisposable
         string script = Path.Combine(folder, "download.txt");
         File.WriteAllText(script, Script(words));
         string data = Path.Combine(folder, "data"), shots = Path.Combine(folder, "shots");
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new ProcessStartInfo(xvfbRun) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // No --content-url: the game serves its own packs on loopback.
-        foreach (var a in new[]
-                 {
-                     "-a", "-s", "-screen 0 1280x1024x24", dotnet, Path.Combine(AppContext.BaseDirectory, "Kelvanor.Desktop.dll"),
-                     "--data-dir", data, "--resources", resources, "--seed", "11", "--log", Path.Combine(folder, "game.log"),
-                     "--script", script, "--screenshot-dir", shots,
-                 })
-            info.ArgumentList.Add(a);
-        var (exitCode, errors) = PlayWindowTests.Run(info);
+        var (exitCode, errors) = WindowRun.Game(xvfbRun, "1280x1024", folder, resources, "11", script, shots);
         var log = File.ReadAllLines(Path.Combine(folder, "game.log"));
         Assert.True(exitCode == 0, $"exit {exitCode}: {errors}\n{string.Join("\n", log)}");
         Assert.Contains(log, l => l.Contains("content server: ", StringComparison.Ordinal) && l.Contains("http://127.0.0.1:", StringComparison.Ordinal));
-        Assert.DoesNotContain(log, l => l.Contains(" ERROR ", StringComparison.Ordinal) && !l.EndsWith(SavesXMLLogic.MissingMessage, StringComparison.Ordinal));
-        foreach (var name in Shots) Assert.True(File.Exists(Path.Combine(shots, name + ".png")), "no screenshot " + name);
+        WindowRun.AssertNoErrors(log);
+        WindowRun.AssertShots(shots, Shots);
         Assert.False(File.Exists(Path.Combine(data, Game.FileName)));
         Assert.Empty(Directory.GetFiles(data, "*" + DownloadBundle.PartialSuffix));
         Assert.Equal(Game.SaveName, MenuFixtureSave(data).game_name);
 
-        if (Environment.GetEnvironmentVariable("KELVANOR_KEEP_SHOTS") is { Length: > 0 } keep)
-        {
-            string target = Path.Combine(keep, "download");
-            Directory.CreateDirectory(target);
-            foreach (var png in Directory.GetFiles(shots, "*.png")) File.Copy(png, Path.Combine(target, Path.GetFileName(png)), true);
-        }
+        WindowRun.KeepShots(shots, "download");
     }
 
     // The save as the game wrote it, read in a world of its own.
