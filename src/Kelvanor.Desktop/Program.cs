@@ -189,7 +189,7 @@ internal static class Program
         if (options.Resources is { } resources)
             ResourcesFolder.Root = Path.GetFullPath(resources);
         if (options.ContentUrl is null)
-            EmbeddedContent.StartInBackground();
+            ContentAddress.Settled = EmbeddedContent.StartInBackground();
         if (options.AdDelay is double delay)
             AdServiceSettings.Default.LoadDelay = delay;
         if (options.AdFill is AdFill fill)

@@ -121,7 +121,11 @@ public partial class DopSettings : Component
             LoadDate(gv.game_name, gv.game_index, gv.level_count, full, gv.key);
             return;
         }
-        GetComponent<DownloadBundle>()?.SetOffer(gv);
+        if (GetComponent<DownloadBundle>() is { } downloader && !downloader.SetOffer(gv))
+        {
+            GameLog.Info("game choice: a download is under way; " + gv.game_name + " is not offered meanwhile");
+            return;
+        }
         if (PanelInfoDownload != null)
         {
             PanelInfoDownload.GetComponent<PanelInfoDownload>()?.Open();
