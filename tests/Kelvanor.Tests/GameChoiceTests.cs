@@ -43,6 +43,50 @@ public sealed class GameChoiceTests : IDisposable
         Assert.Equal(Games.Count, GameSettings.AddonKeys.Count);
     }
 
+    // Every player's progress lies in the slot its game's save name points to: a row that changes
+    // here strands it. Rows are the built-in game and content/catalogue.tsv, in screen order.
+    [Theory]
+    [InlineData(0, "Game_Main", 0, 10, "", 0x5A3C)]
+    [InlineData(1, "Game_Animals", 1, 3, "animals.zip", 0x4A17)]
+    [InlineData(2, "Game_Food", 2, 3, "food.zip", 0x4B2E)]
+    [InlineData(3, "Game_Home", 3, 3, "home.zip", 0x4C35)]
+    [InlineData(4, "Game_Nature", 4, 3, "nature.zip", 0x4D4C)]
+    [InlineData(5, "Game_Travel", 5, 3, "travel.zip", 0x4E53)]
+    [InlineData(6, "Game_Sport", 6, 3, "sport.zip", 0x4F6A)]
+    [InlineData(7, "Game_School", 7, 3, "school.zip", 0x5071)]
+    [InlineData(8, "Game_Clothes", 8, 3, "clothes.zip", 0x5188)]
+    [InlineData(9, "Game_Tools", 9, 3, "tools.zip", 0x5293)]
+    [InlineData(10, "Game_Garden", 10, 3, "garden.zip", 0x53AA)]
+    [InlineData(11, "Game_Wild", 11, 3, "wild.zip", 0x54B1)]
+    [InlineData(12, "Game_Sea", 12, 3, "sea.zip", 0x55C8)]
+    [InlineData(13, "Game_Kitchen", 13, 3, "kitchen.zip", 0x56D3)]
+    public void Each_game_keeps_its_save_name_slot_level_count_file_and_key(int entry, string saveName, int slot, int levels, string file, int key)
+    {
+        MenuFixture.Write(s => s.game_name = "");
+        if (file.Length != 0) f.AddFile(Game(saveName));
+        f.Open(GameChoiceScene.BuildIndex);
+        var controller = f.Object("GameChoiceController").GetComponent<DopSettings>()!;
+        // Fourteen rows: a game added to the catalogue needs its row here.
+        Assert.Equal(14, controller.games.Count);
+        var button = controller.games[entry];
+        Assert.Equal(saveName, button.gameObject.name);
+        if (entry != 0)
+        {
+            var values = button.GetComponent<GamesValues>()!;
+            Assert.Equal((saveName, slot, levels, file, (ushort)key), (values.game_name, values.game_index, values.level_count, values.level_path, values.key));
+        }
+
+        // As a choice reads them: the current game, and the slot its progress is parked in.
+        f.TapName(saveName);
+        var save = MenuFixture.Read();
+        Assert.Equal(saveName, save.game_name);
+        Assert.Equal(SlotString.Default, save.games_values[slot]);
+        Assert.Single(save.games_values, v => v.Length != 0);
+        Assert.Equal(levels, DopSettings.level_count);
+        Assert.Equal(file.Length == 0 ? "" : f.Folder + "/" + file, DopSettings.level_path);
+        Assert.Equal((ushort)key, DopSettings.key);
+    }
+
     [Theory]
     [InlineData("Game_A", 0, "a.zip", "outside 1 to 199")]
     [InlineData("Game_A", 200, "a.zip", "outside 1 to 199")]

@@ -114,9 +114,13 @@ public static class GameCatalogue
             ? ushort.TryParse(text.AsSpan(2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out key)
             : ushort.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out key);
 
-    /// <summary>The size text the screen shows for a pack of <paramref name="bytes"/> bytes.</summary>
+    /// <summary>
+    /// The size text the screen shows for a pack of <paramref name="bytes"/> bytes, in megabytes of
+    /// 1,000,000 bytes: the unit the download's storage check and the free space count in, and the
+    /// one "MB" means in file managers and on storage.
+    /// </summary>
     public static string SizeText(long bytes) =>
-        Math.Max(0.1, Math.Round(bytes / (1024.0 * 1024.0), 1)).ToString("0.0", CultureInfo.InvariantCulture) + " MB";
+        Math.Max(0.1, Math.Round(bytes / 1_000_000.0, 1, MidpointRounding.AwayFromZero)).ToString("0.0", CultureInfo.InvariantCulture) + " MB";
 
     private static Dictionary<string, string> ReadSizes(string file)
     {
