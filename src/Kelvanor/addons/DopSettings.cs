@@ -90,10 +90,11 @@ public partial class DopSettings : Component
     /// <summary>The add-on file's place in the persistent data folder.</summary>
     public static string AddonPath(string fileName) => DataFolder.Path + "/" + fileName;
 
-    /// <summary>games_values holds one string per slot, however short the file had it.</summary>
+    /// <summary>games_values holds one string per slot, however short the file had it; a null slot (written elsewhere) is an empty one.</summary>
     private static void PadSlots(SaveValue record)
     {
         record.games_values ??= [];
+        for (int i = 0; i < record.games_values.Count; i++) record.games_values[i] ??= "";
         while (record.games_values.Count < GameCatalogue.SlotCount) record.games_values.Add("");
     }
 
@@ -168,6 +169,11 @@ public partial class DopSettings : Component
 
         // On the very first choice the fresh progress counts as the chosen game's.
         if (string.IsNullOrEmpty(saves.game_name)) saves.game_name = game_name;
+        if (UnlistedProgress.Take(saves, game_name) is string kept)
+        {
+            GameLog.Info("game choice: " + game_name + " takes back the progress kept while no catalogue entry named it");
+            saves.games_values[game_index] = kept;
+        }
         if (saves.games_values[game_index].Length == 0) saves.games_values[game_index] = SlotString.Default;
 
         string current = SlotString.Format(saves);
@@ -178,8 +184,10 @@ public partial class DopSettings : Component
         }
         else
         {
-            // An entry an update removed: its progress stays unparked rather than replace the built-in game's.
-            GameLog.Error("game choice: the save's game " + saves.game_name + " is in no catalogue entry; its progress is not parked");
+            // An entry an update removed: its progress waits under its name for a catalogue that
+            // names it again, rather than replace another game's slot or be lost.
+            UnlistedProgress.Keep(saves, saves.game_name, current);
+            GameLog.Error("game choice: the save's game " + saves.game_name + " is in no catalogue entry; its progress is kept under its name");
         }
 
         LoadSlot(saves, game_index);
@@ -224,15 +232,38 @@ public partial class DopSettings : Component
         saves.ValueSave();
     }
 
-    // A slot that does not parse is left as it is for a maintainer; the game opens with fresh progress.
+    // Only a line that cannot be read is lost: its language starts afresh, the others keep their progress.
     private static void LoadSlot(SaveValue record, int index)
     {
-        var lines = SlotString.Parse(record.games_values[index], out var error);
-        if (lines is null)
-        {
-            GameLog.Error("game choice: slot " + index.ToString(CultureInfo.InvariantCulture) + " does not parse (" + error + "); the game starts afresh and the slot is kept");
-            lines = SlotString.Parse(SlotString.Default, out _)!;
-        }
+        var lines = SlotString.Read(record.games_values[index], out var problems);
+        foreach (var problem in problems)
+            GameLog.Error("game choice: slot " + index.ToString(CultureInfo.InvariantCulture) + ": " + problem);
         SlotString.Apply(lines, record);
+    }
+}
+
+/// <summary>
+/// Progress of a game that no catalogue entry names (an update removed it), kept in the save's
+/// all_game_names list, which no other part uses and every writer carries: each item is the save
+/// name, a line feed and the game's slot string.
+/// </summary>
+public static class UnlistedProgress
+{
+    public static void Keep(SaveValue record, string gameName, string slot)
+    {
+        Take(record, gameName);
+        record.all_game_names.Add(gameName + "\n" + slot);
+    }
+
+    /// <summary>The slot string kept under <paramref name="gameName"/>, removed from the record; null when none is.</summary>
+    public static string? Take(SaveValue record, string gameName)
+    {
+        record.all_game_names ??= [];
+        string prefix = gameName + "\n";
+        int at = record.all_game_names.FindIndex(item => item != null && item.StartsWith(prefix, StringComparison.Ordinal));
+        if (at < 0) return null;
+        string slot = record.all_game_names[at][prefix.Length..];
+        record.all_game_names.RemoveAt(at);
+        return slot;
     }
 }
