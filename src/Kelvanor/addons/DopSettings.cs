@@ -154,16 +154,35 @@ public partial class DopSettings : Component
     /// </summary>
     internal void LoadDate(string game_name, int game_index, int level_count, string level_path, ushort key)
     {
+        if (!Switch(saves, game_name, game_index, level_count, level_path, key, ParkingSlot)) return;
+        Scenes.Load(MainMenuScene);
+    }
+
+    /// <summary>
+    /// Makes the built-in game current as its button would, without the screen: the parking slot
+    /// of the save's game is looked up in the catalogue definition. For starts that skip the screen.
+    /// </summary>
+    public static bool ChooseMainGame(SaveValue record) =>
+        Switch(record, GameCatalogue.MainGameName, GameCatalogue.MainGameSlot, GameCatalogue.MainGameLevelCount, "", GameSettings.MainGameKey, owner =>
+        {
+            var entry = GameCatalogue.Entries.FirstOrDefault(e => e.SaveName == owner);
+            if (entry != null) return entry.Slot >= 1 && entry.Slot < GameCatalogue.SlotCount ? entry.Slot : null;
+            return owner == GameCatalogue.MainGameName ? GameCatalogue.MainGameSlot : null;
+        });
+
+    // The switch itself; false when it could not be made or written, and then nothing changed.
+    private static bool Switch(SaveValue saves, string game_name, int game_index, int level_count, string level_path, ushort key, Func<string, int?> parkingSlot)
+    {
         if (game_index < 0 || game_index >= GameCatalogue.SlotCount)
         {
             GameLog.Error("game choice: slot " + game_index.ToString(CultureInfo.InvariantCulture) + " of " + game_name + " does not exist");
-            return;
+            return false;
         }
         saves.LoadSave();
         if (!saves.HasLanguageProgress())
         {
             GameLog.Error("game choice: the save holds no progress for seven languages; no switch");
-            return;
+            return false;
         }
         PadSlots(saves);
 
@@ -177,7 +196,7 @@ public partial class DopSettings : Component
         if (saves.games_values[game_index].Length == 0) saves.games_values[game_index] = SlotString.Default;
 
         string current = SlotString.Format(saves);
-        int? parking = ParkingSlot(saves.game_name);
+        int? parking = parkingSlot(saves.game_name);
         if (parking is int slot)
         {
             saves.games_values[slot] = current;
@@ -195,13 +214,13 @@ public partial class DopSettings : Component
         if (!saves.TryValueSave())
         {
             GameLog.Error("game choice: the switch to " + game_name + " was not written; staying here");
-            return;
+            return false;
         }
 
         DopSettings.level_count = level_count;
         DopSettings.level_path = level_path;
         DopSettings.key = key;
-        Scenes.Load(MainMenuScene);
+        return true;
     }
 
     /// <summary>The slot of the game that owns the record's progress; null for a name no entry and not the built-in game bears.</summary>
