@@ -156,6 +156,7 @@ internal static class Program
             return new Start(null, null, screenshotDir, ExitUsage, $"scene {first} is not in this build");
 
         GameLog.Info($"start: data folder {dataDir}, scene {first}, {(options.Headless ? "headless" : "window")}");
+        Leftovers.Remove(dataDir);
         World.Current = world;
         world.OpenSceneNow(first);
         if (!options.Headless)

@@ -97,6 +97,10 @@ public sealed class GameChoiceTests : IDisposable
     [InlineData("Game_A", 5, "../save.trevok", "not a plain name")]
     [InlineData("Game_A", 5, "sub/a.zip", "not a plain name")]
     [InlineData("Game_A", 5, "..", "not a plain name")]
+    [InlineData("Game_A", 5, "taken.zip.download", "keeps for itself")]
+    [InlineData("Game_A", 5, "save.trevok", "keeps for itself")]
+    [InlineData("Game_A", 5, "save.trevok.0123456789abcdef0123456789abcdef.tmp", "keeps for itself")]
+    [InlineData("Game_A", 5, "kelvanor.log", "keeps for itself")]
     public void An_entry_that_breaks_the_rules_is_named_and_the_first_holder_keeps_its_place(string name, int slot, string file, string fault)
     {
         var faults = GameCatalogue.Faults([("Game_Taken", 1, "taken.zip"), (name, slot, file)]);

@@ -144,7 +144,8 @@ public static class GameCatalogue
 
     /// <summary>
     /// Why an entry breaks the catalogue's rules, or null when it keeps them: a slot from 1 to 199
-    /// used once, a save name used once and not the built-in game's, a plain file name. Entries
+    /// used once, a save name used once and not the built-in game's, a plain file name that is none
+    /// of the game's own files (<see cref="IsOwnFileName"/>). Entries
     /// are judged in order, so the second user of a slot or name is the one at fault.
     /// </summary>
     public static string?[] Faults(IReadOnlyList<(string name, int slot, string file)> games)
@@ -160,9 +161,14 @@ public static class GameCatalogue
             else if (string.IsNullOrEmpty(name) || name == MainGameName) faults[i] = "save name \"" + name + "\" is empty or the built-in game's";
             else if (!names.Add(name)) faults[i] = "save name " + name + " is used twice";
             else if (!IsPlainFileName(file)) faults[i] = "file name \"" + file + "\" is not a plain name";
+            else if (IsOwnFileName(file)) faults[i] = "file name \"" + file + "\" is one the game keeps for itself";
         }
         return faults;
     }
+
+    /// <summary>The save, the log, or a leftover of a cut-off download or save write: never an add-on file.</summary>
+    public static bool IsOwnFileName(string file) =>
+        file is "save.trevok" or "kelvanor.log" || file.StartsWith("save.trevok.", StringComparison.Ordinal) || Leftovers.IsLeftover(file);
 
     /// <summary>A file name that stays inside the folder it is joined to: no separators, no dots alone, no invalid characters.</summary>
     public static bool IsPlainFileName(string? file) =>
