@@ -285,10 +285,9 @@ public sealed class GameChoiceTests : IDisposable
         using var later = new MenuFixture(set);
         MenuFixture.Write(s =>
         {
-            var old = save;
             s.game_name = GameCatalogue.MainGameName;
-            s.games_values = old.games_values;
-            s.all_game_names = old.all_game_names;
+            s.games_values = save.games_values;
+            s.all_game_names = save.all_game_names;
         });
         later.AddFile(back);
         later.Open(GameChoiceScene.BuildIndex);
