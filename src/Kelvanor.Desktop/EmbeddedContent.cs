@@ -13,8 +13,8 @@ internal static class EmbeddedContent
 
     public static string PacksFolder => Path.Combine(ResourcesFolder.Root, "packs");
 
-    /// <summary>Starts the server in the background; the content address follows once it listens.</summary>
-    public static void StartInBackground() => _ = Task.Run(StartAsync);
+    /// <summary>Starts the server in the background; the task ends once the content address is set (or the start failed).</summary>
+    public static Task StartInBackground() => Task.Run(StartAsync);
 
     private static async Task StartAsync()
     {

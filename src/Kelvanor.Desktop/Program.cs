@@ -156,6 +156,7 @@ internal static class Program
             return new Start(null, null, screenshotDir, ExitUsage, $"scene {first} is not in this build");
 
         GameLog.Info($"start: data folder {dataDir}, scene {first}, {(options.Headless ? "headless" : "window")}");
+        Leftovers.Remove(dataDir);
         World.Current = world;
         world.OpenSceneNow(first);
         if (!options.Headless)
@@ -189,7 +190,7 @@ internal static class Program
         if (options.Resources is { } resources)
             ResourcesFolder.Root = Path.GetFullPath(resources);
         if (options.ContentUrl is null)
-            EmbeddedContent.StartInBackground();
+            ContentAddress.Settled = EmbeddedContent.StartInBackground();
         if (options.AdDelay is double delay)
             AdServiceSettings.Default.LoadDelay = delay;
         if (options.AdFill is AdFill fill)

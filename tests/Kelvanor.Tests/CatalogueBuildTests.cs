@@ -53,9 +53,13 @@ public sealed class CatalogueBuildTests : IDisposable
 
     [Theory]
     [InlineData(1, "0.1 MB")]
-    [InlineData(104857, "0.1 MB")]
-    [InlineData(1572864, "1.5 MB")]
-    [InlineData(25 * 1048576L, "25.0 MB")]
-    public void Sizes_read_in_megabytes_with_one_decimal_whatever_the_culture(long bytes, string text) =>
+    [InlineData(149_999, "0.1 MB")]
+    [InlineData(150_000, "0.2 MB")]
+    [InlineData(1_000_000, "1.0 MB")]
+    [InlineData(1_048_576, "1.0 MB")]
+    [InlineData(1_500_000, "1.5 MB")]
+    [InlineData(10_485_760, "10.5 MB")]
+    [InlineData(25_000_000, "25.0 MB")]
+    public void Sizes_read_in_megabytes_of_a_million_bytes_with_one_decimal_whatever_the_culture(long bytes, string text) =>
         Assert.Equal(text, GameCatalogue.SizeText(bytes));
 }

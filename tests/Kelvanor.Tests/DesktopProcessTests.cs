@@ -99,6 +99,22 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void Leftovers_of_a_cut_off_download_and_save_write_are_removed_at_start_and_the_games_stay()
+    {
+        string data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        string[] leftovers = ["animals.zip.download", "save.trevok.0123456789abcdef0123456789abcdef.tmp"];
+        foreach (string name in leftovers.Append("food.zip"))
+            File.WriteAllBytes(Path.Combine(data, name), [1, 2, 3]);
+
+        var outcome = Game("--headless", "--script", Script("frames 2\n"));
+
+        Assert.True(outcome.ExitCode == 0, outcome.Stderr);
+        Assert.All(leftovers, name => Assert.False(File.Exists(Path.Combine(data, name)), name));
+        Assert.True(File.Exists(Path.Combine(data, "food.zip")));
+    }
+
+    [Fact]
     public void Without_a_display_the_window_run_exits_3_with_one_line_and_the_log_says_why()
     {
         if (!OperatingSystem.IsLinux())

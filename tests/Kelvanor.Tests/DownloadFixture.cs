@@ -15,6 +15,7 @@ public sealed class DownloadFixture : IDisposable
 {
     private readonly string oldBase = Translation.internetpath;
     private readonly long? oldFree = FreeStorage.OverrideMegabytes;
+    private readonly Task oldSettled = ContentAddress.Settled;
     private ContentHost? content;
 
     public DownloadFixture()
@@ -70,13 +71,20 @@ public sealed class DownloadFixture : IDisposable
     public bool IsOpen(string name) => Host.Find(name) is { activeSelf: true };
 
     /// <summary>Opens the game choice, taps the game's entry (its file is missing) and confirms the offer.</summary>
-    public void OpenOfferAndConfirm()
+    public void OpenOfferAndConfirm(TimeProvider? clock = null)
     {
         Menu.Open(GameChoiceScene.BuildIndex);
-        Menu.TapName(Game.SaveName);
+        if (clock != null) Downloader.clock = clock;
+        Offer(Game.SaveName);
+        Menu.TapName("LoadFile");
+    }
+
+    /// <summary>Taps the entry of a game whose file is missing; its offer opens.</summary>
+    public void Offer(string saveName)
+    {
+        Menu.TapName(saveName);
         Host.Step(30);
         Assert.True(IsOpen(DopSettings.OfferDialogName));
-        Menu.TapName("LoadFile");
     }
 
     /// <summary>Runs frames until <paramref name="done"/> holds or the wall-clock limit passes; observes each frame.</summary>
@@ -102,7 +110,20 @@ public sealed class DownloadFixture : IDisposable
         Menu.Dispose();
         content?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         Translation.internetpath = oldBase;
+        ContentAddress.Settled = oldSettled;
         FreeStorage.OverrideMegabytes = oldFree;
         Directory.Delete(ServerRoot, recursive: true);
     }
+}
+
+/// <summary>A clock that moves only when told: real-time limits tested without waiting for them.</summary>
+public sealed class ManualClock : TimeProvider
+{
+    private long ticks;
+
+    public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+    public override long GetTimestamp() => Interlocked.Read(ref ticks);
+
+    public void Advance(double seconds) => Interlocked.Add(ref ticks, (long)(seconds * TimeSpan.TicksPerSecond));
 }

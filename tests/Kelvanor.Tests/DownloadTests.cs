@@ -213,25 +213,140 @@ public sealed class DownloadTests : IDisposable
         Assert.False(f.IsOpen(GameChoiceScene.ProgressName));
     }
 
-    [Fact]
-    public void A_full_bar_without_the_end_of_the_body_gives_up_after_80_seconds_of_game_time()
+    [Theory]
+    [InlineData("full bar", 999, DownloadBundle.FullBarLimitSeconds, "isERROR")]
+    [InlineData("idle", 500, 20, "no data")]
+    public void A_stalled_transfer_is_given_up_after_its_limit_in_real_time_whatever_game_time_passes(string stall, int sent, double limit, string logged)
     {
         using var server = new FaultServer();
         var body = new byte[1000];
         server.Route(DownloadFixture.Game.FileName, (m, s, c) =>
-            FaultServer.Answer(s, m, 200, [("Content-Length", "1000")], body, c, sendOnly: 999, stall: true));
+            FaultServer.Answer(s, m, 200, [("Content-Length", "1000")], body, c, sendOnly: sent, stall: true));
+        f.UseServer(server.BaseUrl);
+        var clock = new ManualClock();
+        f.OpenOfferAndConfirm(clock);
+        string shown = stall == "full bar" ? "100%" : "50%";
+        Assert.True(f.RunUntil(() => f.Downloader.textProgress!.text == shown), string.Join("\n", f.Menu.Log.Lines));
+
+        // A headless run makes minutes of game time in a moment; the network has had none.
+        f.Host.Advance(4 * limit);
+        clock.Advance(limit - 1);
+        f.Host.Step(30);
+        Assert.True(f.Downloader.IsRunning, stall + " gave up early:\n" + string.Join("\n", f.Menu.Log.Lines));
+        if (stall == "full bar") Assert.Equal(Translation.info_download2[0], f.Downloader.info_download!.text);
+
+        clock.Advance(1.5);
+        Assert.True(f.RunUntilIdle(wallSeconds: 5));
+        f.Host.Step(30);
+        Assert.Contains(f.Menu.Log.Lines, l => l.Message.Contains(logged, StringComparison.Ordinal));
+        AssertConnectionErrorAndNoFile();
+    }
+
+    [Theory]
+    [InlineData("at screen start")]
+    [InlineData("after the offer")]
+    [InlineData("after the confirmation")]
+    public void A_content_address_that_settles_after_the_screen_started_is_the_one_the_download_uses(string settled)
+    {
+        // A server started with the game sets its address in the background, at any moment.
+        var pack = DownloadFixture.Pack(40_000);
+        var late = new TaskCompletionSource();
+        ContentAddress.Settled = late.Task;
+        f.UseServer("https://content.unsettled.example/resources/");
+        f.Menu.Open(GameChoiceScene.BuildIndex);
+        if (settled == "at screen start") Settle();
+        f.Offer(DownloadFixture.Game.SaveName);
+        if (settled == "after the offer") Settle();
+        f.Menu.TapName("LoadFile");
+        f.Host.Step(30);
+        Assert.True(settled != "after the confirmation" || f.Downloader.IsRunning);
+        if (settled == "after the confirmation") Settle();
+        Assert.True(f.RunUntilIdle(), string.Join("\n", f.Menu.Log.Lines));
+
+        Assert.Equal(pack, File.ReadAllBytes(f.FinalPath));
+        Assert.False(f.IsOpen(GameChoiceScene.ConnectionErrorName));
+
+        void Settle()
+        {
+            f.StartContentServer(pack);
+            late.SetResult();
+        }
+    }
+
+    [Theory]
+    [InlineData("GET", "car.txt", false)]
+    [InlineData("GET", "car.txt", true)]
+    [InlineData("HEAD", "pack", false)]
+    [InlineData("HEAD", "pack", true)]
+    [InlineData("GET", "pack", false)]
+    [InlineData("GET", "pack", true)]
+    public void A_game_offered_while_an_answer_is_late_changes_nothing_of_the_running_download(string method, string late, bool confirmed)
+    {
+        using var server = new FaultServer();
+        var first = DownloadFixture.Game;
+        var second = GameCatalogue.Entries[1];
+        var firstPack = DownloadFixture.Pack(60_000, seed: 1);
+        var secondPack = DownloadFixture.Pack(50_000, seed: 2);
+        server.Serve(second.FileName, secondPack);
+        string lateFile = late == "pack" ? first.FileName : late;
+        var gate = late == "pack" ? server.Late(first.FileName, method, firstPack) : server.Late(late, method, "ok"u8.ToArray());
+        if (late != "pack") server.Serve(first.FileName, firstPack);
         f.UseServer(server.BaseUrl);
         f.OpenOfferAndConfirm();
-        Assert.True(f.RunUntil(() => f.Downloader.textProgress!.text == "100%"));
-        f.Host.Advance(60);
-        Assert.True(f.Downloader.IsRunning);
-        Assert.Equal(Translation.info_download2[0], f.Downloader.info_download!.text);
-        f.Host.Advance(21);
-        Assert.True(f.RunUntilIdle(wallSeconds: 2));
-        f.Host.Step(30);
+        Assert.True(f.RunUntil(() => server.Requests.Contains(method + " " + lateFile)));
 
-        Assert.Contains(f.Menu.Log.Lines, l => l.Message == "isERROR");
-        AssertConnectionErrorAndNoFile();
+        // The second game's entry, tapped while the first one's answer is out.
+        var controller = f.Menu.Object("GameChoiceController").GetComponent<DopSettings>()!;
+        controller.Game_Dop(f.Menu.Object(second.SaveName));
+        if (confirmed) f.Downloader.LoadFile();
+        f.Host.Step(5);
+        gate.SetResult();
+        Assert.True(f.RunUntilIdle(), string.Join("\n", f.Menu.Log.Lines));
+
+        Assert.Equal(firstPack, File.ReadAllBytes(f.FinalPath));
+        Assert.False(File.Exists(Path.Combine(f.Menu.Folder, second.FileName)));
+        Assert.DoesNotContain(server.Requests, r => r.EndsWith(" " + second.FileName, StringComparison.Ordinal));
+        Assert.True(f.Menu.Object(first.SaveName).GetComponent<GamesValues>()!.korsina!.activeSelf);
+        Assert.False(f.Menu.Object(second.SaveName).GetComponent<GamesValues>()!.korsina!.activeSelf);
+
+        // Once the first download has ended, the second game is offered and fetched as itself.
+        controller.Game_Dop(f.Menu.Object(second.SaveName));
+        f.Downloader.LoadFile();
+        Assert.True(f.RunUntilIdle(), string.Join("\n", f.Menu.Log.Lines));
+        Assert.Equal(secondPack, File.ReadAllBytes(Path.Combine(f.Menu.Folder, second.FileName)));
+        Assert.Equal(firstPack, File.ReadAllBytes(f.FinalPath));
+    }
+
+    [Fact]
+    public void A_second_download_in_one_visit_starts_from_its_own_texts()
+    {
+        using var server = new FaultServer();
+        var second = GameCatalogue.Entries[1];
+        server.Serve(DownloadFixture.Game.FileName, DownloadFixture.Pack(20_000, seed: 1));
+        var pack = DownloadFixture.Pack(200_000, seed: 2);
+        server.Route(second.FileName, (m, s, c) =>
+            FaultServer.Answer(s, m, 200, [("Content-Length", Len(pack.Length))], pack, c, chunks: 6, pauseMs: 40));
+        f.UseServer(server.BaseUrl);
+        f.OpenOfferAndConfirm();
+        Assert.True(f.RunUntilIdle());
+        f.Host.Step(30);
+        Assert.Equal(Translation.gotovo[0], f.Downloader.info_download!.text);
+        f.Menu.TapName("CloseButton");
+        f.Host.Advance(1);
+
+        f.Offer(second.SaveName);
+        f.Menu.TapName("LoadFile");
+        var seen = new List<(string percent, string info)>();
+        Assert.True(f.RunUntilIdle(eachFrame: () =>
+        {
+            if (f.IsOpen(GameChoiceScene.ProgressName)) seen.Add((f.Downloader.textProgress!.text, f.Downloader.info_download!.text));
+        }));
+
+        Assert.Equal("0%", seen[0].percent);
+        Assert.All(seen.Where(s => s.percent != "100%"), s => Assert.Equal(Translation.info_progress[0], s.info));
+        Assert.Contains(seen, s => s.percent is not "0%" and not "100%");
+        Assert.Equal(Translation.gotovo[0], seen[^1].info);
+        Assert.Equal(pack, File.ReadAllBytes(Path.Combine(f.Menu.Folder, second.FileName)));
     }
 
     [Fact]

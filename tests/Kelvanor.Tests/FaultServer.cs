@@ -39,6 +39,22 @@ public sealed class FaultServer : IDisposable
     public void Serve(string file, byte[] body, int status = 200) =>
         Route(file, (m, s, c) => Answer(s, m, status, [("Content-Length", body.Length.ToString(System.Globalization.CultureInfo.InvariantCulture))], body, c));
 
+    /// <summary>
+    /// Answers requests for <paramref name="file"/> with <paramref name="method"/> only once the
+    /// returned gate is opened (SetResult); other requests for it are answered at once.
+    /// </summary>
+    public TaskCompletionSource Late(string file, string method, byte[] body)
+    {
+        var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        string length = body.Length.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Route(file, async (m, s, c) =>
+        {
+            if (m == method) await gate.Task.WaitAsync(c);
+            await Answer(s, m, 200, [("Content-Length", length)], body, c);
+        });
+        return gate;
+    }
+
     public static async Task Answer(NetworkStream stream, string method, int status, (string, string)[] headers, byte[] body, CancellationToken cancel, int? sendOnly = null, bool stall = false, int chunks = 1, int pauseMs = 0)
     {
         var head = new StringBuilder("HTTP/1.1 " + status + " X\r\nConnection: close\r\n");

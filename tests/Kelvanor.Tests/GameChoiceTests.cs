@@ -43,6 +43,50 @@ public sealed class GameChoiceTests : IDisposable
         Assert.Equal(Games.Count, GameSettings.AddonKeys.Count);
     }
 
+    // Every player's progress lies in the slot its game's save name points to: a row that changes
+    // here strands it. Rows are the built-in game and content/catalogue.tsv, in screen order.
+    [Theory]
+    [InlineData(0, "Game_Main", 0, 10, "", 0x5A3C)]
+    [InlineData(1, "Game_Animals", 1, 3, "animals.zip", 0x4A17)]
+    [InlineData(2, "Game_Food", 2, 3, "food.zip", 0x4B2E)]
+    [InlineData(3, "Game_Home", 3, 3, "home.zip", 0x4C35)]
+    [InlineData(4, "Game_Nature", 4, 3, "nature.zip", 0x4D4C)]
+    [InlineData(5, "Game_Travel", 5, 3, "travel.zip", 0x4E53)]
+    [InlineData(6, "Game_Sport", 6, 3, "sport.zip", 0x4F6A)]
+    [InlineData(7, "Game_School", 7, 3, "school.zip", 0x5071)]
+    [InlineData(8, "Game_Clothes", 8, 3, "clothes.zip", 0x5188)]
+    [InlineData(9, "Game_Tools", 9, 3, "tools.zip", 0x5293)]
+    [InlineData(10, "Game_Garden", 10, 3, "garden.zip", 0x53AA)]
+    [InlineData(11, "Game_Wild", 11, 3, "wild.zip", 0x54B1)]
+    [InlineData(12, "Game_Sea", 12, 3, "sea.zip", 0x55C8)]
+    [InlineData(13, "Game_Kitchen", 13, 3, "kitchen.zip", 0x56D3)]
+    public void Each_game_keeps_its_save_name_slot_level_count_file_and_key(int entry, string saveName, int slot, int levels, string file, int key)
+    {
+        MenuFixture.Write(s => s.game_name = "");
+        if (file.Length != 0) f.AddFile(Game(saveName));
+        f.Open(GameChoiceScene.BuildIndex);
+        var controller = f.Object("GameChoiceController").GetComponent<DopSettings>()!;
+        // Fourteen rows: a game added to the catalogue needs its row here.
+        Assert.Equal(14, controller.games.Count);
+        var button = controller.games[entry];
+        Assert.Equal(saveName, button.gameObject.name);
+        if (entry != 0)
+        {
+            var values = button.GetComponent<GamesValues>()!;
+            Assert.Equal((saveName, slot, levels, file, (ushort)key), (values.game_name, values.game_index, values.level_count, values.level_path, values.key));
+        }
+
+        // As a choice reads them: the current game, and the slot its progress is parked in.
+        f.TapName(saveName);
+        var save = MenuFixture.Read();
+        Assert.Equal(saveName, save.game_name);
+        Assert.Equal(SlotString.Default, save.games_values[slot]);
+        Assert.Single(save.games_values, v => v.Length != 0);
+        Assert.Equal(levels, DopSettings.level_count);
+        Assert.Equal(file.Length == 0 ? "" : f.Folder + "/" + file, DopSettings.level_path);
+        Assert.Equal((ushort)key, DopSettings.key);
+    }
+
     [Theory]
     [InlineData("Game_A", 0, "a.zip", "outside 1 to 199")]
     [InlineData("Game_A", 200, "a.zip", "outside 1 to 199")]
@@ -53,6 +97,10 @@ public sealed class GameChoiceTests : IDisposable
     [InlineData("Game_A", 5, "../save.trevok", "not a plain name")]
     [InlineData("Game_A", 5, "sub/a.zip", "not a plain name")]
     [InlineData("Game_A", 5, "..", "not a plain name")]
+    [InlineData("Game_A", 5, "taken.zip.download", "keeps for itself")]
+    [InlineData("Game_A", 5, "save.trevok", "keeps for itself")]
+    [InlineData("Game_A", 5, "save.trevok.0123456789abcdef0123456789abcdef.tmp", "keeps for itself")]
+    [InlineData("Game_A", 5, "kelvanor.log", "keeps for itself")]
     public void An_entry_that_breaks_the_rules_is_named_and_the_first_holder_keeps_its_place(string name, int slot, string file, string fault)
     {
         var faults = GameCatalogue.Faults([("Game_Taken", 1, "taken.zip"), (name, slot, file)]);
@@ -206,7 +254,7 @@ public sealed class GameChoiceTests : IDisposable
     }
 
     [Fact]
-    public void Progress_of_a_game_no_entry_names_is_logged_and_does_not_replace_the_built_in_slot()
+    public void Progress_of_a_game_no_entry_names_is_kept_under_its_name_until_a_catalogue_names_it_again()
     {
         var b = Game("Game_Home");
         f.AddFile(b);
@@ -215,15 +263,75 @@ public sealed class GameChoiceTests : IDisposable
         {
             s.game_name = "Game_Removed";
             s.progress_ended_levels[0] = 4;
+            s.indexSolvedWords[5] = [2, 7];
             s.games_values = Enumerable.Repeat("", 200).ToList();
             s.games_values[0] = mainSlot;
         });
+        string removed = SlotString.Format(MenuFixture.Read());
         Choose(b.SaveName);
         var save = MenuFixture.Read();
         Assert.Equal(mainSlot, save.games_values[0]);
         Assert.Equal(b.SaveName, save.game_name);
-        Assert.Contains(f.Log.Errors, e => e.Contains("Game_Removed"));
+        Assert.Equal(["Game_Removed\n" + removed], save.all_game_names);
+        Assert.Contains(f.Log.Errors, e => e.Contains("Game_Removed") && e.Contains("kept"));
         Assert.Equal(MainMenuScene.BuildIndex, f.Host.ActiveBuildIndex);
+
+        // Switching among the listed games keeps it; a later catalogue with that name takes it back.
+        Choose(GameCatalogue.MainGameName);
+        Assert.Single(MenuFixture.Read().all_game_names);
+        var back = new CatalogueEntry("Game_Removed", 14, 3, "removed.zip", 0x4A17, Games[0].Titles);
+        var set = GameScenes.CreateSet();
+        set.Add(GameChoiceScene.BuildIndex, "GameChoice", sc => GameChoiceScene.Build(sc, [.. Games, back]));
+        using var later = new MenuFixture(set);
+        MenuFixture.Write(s =>
+        {
+            s.game_name = GameCatalogue.MainGameName;
+            s.games_values = save.games_values;
+            s.all_game_names = save.all_game_names;
+        });
+        later.AddFile(back);
+        later.Open(GameChoiceScene.BuildIndex);
+        later.TapName(back.SaveName);
+        var restored = MenuFixture.Read();
+        Assert.Equal("Game_Removed", restored.game_name);
+        Assert.Equal(removed, SlotString.Format(restored));
+        Assert.Empty(restored.all_game_names);
+    }
+
+    [Theory]
+    [InlineData("the chosen game's slot")]
+    [InlineData("the current game's slot")]
+    [InlineData("every slot")]
+    [InlineData("a short list")]
+    public void A_null_slot_reads_as_an_empty_one_and_the_switch_goes_through(string where)
+    {
+        var b = Game("Game_Tools");
+        f.AddFile(b);
+        MenuFixture.Write(s =>
+        {
+            s.game_name = GameCatalogue.MainGameName;
+            s.progress_ended_levels[3] = 2;
+            s.games_values = Enumerable.Repeat("", 200).ToList();
+            s.games_values[b.Slot] = SlotString.Default.Replace("0|", "5|");
+            switch (where)
+            {
+                case "the chosen game's slot": s.games_values[b.Slot] = null!; break;
+                case "the current game's slot": s.games_values[0] = null!; break;
+                case "every slot": s.games_values = Enumerable.Repeat<string>(null!, 200).ToList(); break;
+                default: s.games_values = [null!, null!, "kept"]; break;
+            }
+        });
+        Choose(b.SaveName);
+
+        var save = MenuFixture.Read();
+        Assert.Equal(MainMenuScene.BuildIndex, f.Host.ActiveBuildIndex);
+        Assert.Equal(b.SaveName, save.game_name);
+        Assert.Equal(200, save.games_values.Count);
+        Assert.All(save.games_values, Assert.NotNull);
+        Assert.StartsWith("2|", save.games_values[0].Split('\n')[3]);
+        int ended = where == "the current game's slot" ? 5 : 0;
+        Assert.All(save.progress_ended_levels, p => Assert.Equal(ended, p));
+        if (where == "a short list") Assert.Equal("kept", save.games_values[2]);
     }
 
     [Fact]
@@ -238,13 +346,23 @@ public sealed class GameChoiceTests : IDisposable
     }
 
     [Theory]
-    [InlineData("0||||\n")]
-    [InlineData("x||||\n0||||\n0||||\n0||||\n0||||\n0||||\n0||||\n")]
-    [InlineData("0|||\n0||||\n0||||\n0||||\n0||||\n0||||\n0||||\n")]
-    public void An_unreadable_slot_opens_the_game_afresh_and_stays_for_a_maintainer(string slot)
+    [InlineData("unended last line", "")]
+    [InlineData("line 3 with four fields", "3")]
+    [InlineData("line 0 with a letter", "0")]
+    [InlineData("one line", "123456")]
+    public void A_slot_loses_only_the_lines_that_cannot_be_read_and_keeps_the_rest_through_the_next_switch(string fault, string lost)
     {
         var b = Game("Game_Nature");
         f.AddFile(b);
+        var lines = Enumerable.Range(0, 7).Select(l => (l + 1) + "|" + l + ",|||" + string.Concat(Enumerable.Repeat("0,", 20)) + "|").ToArray();
+        string slot = string.Concat(lines.Select(l => l + "\n"));
+        slot = fault switch
+        {
+            "unended last line" => slot[..^1],
+            "line 3 with four fields" => slot.Replace(lines[3], "4|3,||"),
+            "line 0 with a letter" => slot.Replace(lines[0], "x" + lines[0][1..]),
+            _ => lines[0] + "\n",
+        };
         MenuFixture.Write(s =>
         {
             s.game_name = GameCatalogue.MainGameName;
@@ -256,10 +374,20 @@ public sealed class GameChoiceTests : IDisposable
         var save = MenuFixture.Read();
         Assert.Equal(MainMenuScene.BuildIndex, f.Host.ActiveBuildIndex);
         Assert.Equal(b.SaveName, save.game_name);
-        Assert.Equal(SlotString.Default, SlotString.Format(save));
-        Assert.Equal(slot, save.games_values[b.Slot]);
+        for (int lang = 0; lang < 7; lang++)
+        {
+            bool gone = lost.Contains((char)('0' + lang));
+            Assert.Equal(gone ? 0 : lang + 1, save.progress_ended_levels[lang]);
+            Assert.Equal(gone ? [] : [lang], save.indexSolvedWords[lang]);
+        }
         Assert.StartsWith("5|", save.games_values[0].Split('\n')[1]);
-        Assert.Contains(f.Log.Errors, e => e.Contains("does not parse"));
+        Assert.Equal(lost.Length != 0, f.Log.Errors.Any(e => e.Contains("starts afresh")));
+
+        // The next switch parks what was read, in the format the game writes.
+        Choose(GameCatalogue.MainGameName);
+        string parked = MenuFixture.Read().games_values[b.Slot];
+        Assert.Equal(SlotString.Format(save), parked);
+        Assert.Equal(7, parked.Count(c => c == '\n'));
     }
 
     [Fact]

@@ -38,6 +38,9 @@ public sealed class SceneFlowTests : IDisposable
         DevelopmentStart.Language = null;
         DevelopmentStart.Level = null;
         DevelopmentLaunch.Reset();
+        DopSettings.key = 0;
+        DopSettings.level_count = 0;
+        DopSettings.level_path = "";
         Directory.Delete(folder, recursive: true);
     }
 
@@ -482,6 +485,44 @@ public sealed class SceneFlowTests : IDisposable
 
         var third = new GameObject("ThirdAds").AddComponent<AdMAnager>();
         Assert.Same(third, AdMAnager.instance);
+    }
+
+    [Theory]
+    [InlineData(PlayScene.BuildIndex, false)]
+    [InlineData(PlayScene.BuildIndex, true)]
+    [InlineData(LevelListScene.BuildIndex, false)]
+    [InlineData(MainMenuScene.BuildIndex, true)]
+    public void A_development_start_past_the_game_choice_makes_the_built_in_game_current_as_its_button_would(int scene, bool otherGameCurrent)
+    {
+        var animals = GameCatalogue.Entries[0];
+        if (otherGameCurrent)
+        {
+            WriteSave(s =>
+            {
+                s.lanindex = 0;
+                s.game_name = animals.SaveName;
+                s.progress_ended_levels[0] = 2;
+                s.indexSolvedWords[0] = [4];
+            });
+        }
+        DevelopmentLaunch.Reset();
+        DopSettings.level_count = 0;
+        DevelopmentStart.Scene = scene;
+        DevelopmentStart.Language = 0;
+        DevelopmentStart.Level = 0;
+
+        host.Start(scene);
+        host.Step(2);
+        if (scene == PlayScene.BuildIndex) host.PressBack();
+        if (scene == MainMenuScene.BuildIndex) host.Tap(host.Find("PlayButton")!);
+        host.Step(30);
+
+        Assert.Equal(LevelListScene.BuildIndex, host.ActiveBuildIndex);
+        Assert.Equal(Enumerable.Range(1, 10).Select(n => "level " + n), host.AllActiveLabels().Select(l => l.text).Where(t => t.StartsWith("level ", StringComparison.Ordinal)));
+        var save = ReadSave();
+        Assert.Equal(GameCatalogue.MainGameName, save.game_name);
+        Assert.Equal(0, save.progress_ended_levels[0]);
+        if (otherGameCurrent) Assert.StartsWith("2|4,|", save.games_values[animals.Slot]);
     }
 
     [Fact]

@@ -19,8 +19,8 @@ public class SlotStringTests
         Assert.StartsWith("3|0,2,5,||4,|" + Zeros + "|\n", text);
 
         var copy = new SaveValue();
-        SlotString.Apply(SlotString.Parse(text, out var error)!, copy);
-        Assert.Null(error);
+        SlotString.Apply(SlotString.Read(text, out var problems), copy);
+        Assert.Empty(problems);
         Assert.Equal(text, SlotString.Format(copy));
         Assert.Equal(SlotString.Default, SlotString.Format(new SaveValue()));
     }
@@ -32,9 +32,9 @@ public class SlotStringTests
     [InlineData("-1| 3 ,|||", -1, new[] { 3 }, 0)]
     public void Lines_read_with_sign_and_spaces_and_a_list_element_without_its_comma_is_ignored(string line, int ended, int[] solved, int dopsmall)
     {
-        var lines = SlotString.Parse(Seven(line), out var error);
-        Assert.Null(error);
-        Assert.All(lines!, l =>
+        var lines = SlotString.Read(Seven(line), out var problems);
+        Assert.Empty(problems);
+        Assert.All(lines, l =>
         {
             Assert.Equal(ended, l.EndedLevels);
             Assert.Equal(solved, l.SolvedWords);
@@ -44,26 +44,59 @@ public class SlotStringTests
         });
     }
 
+    // Seven lines, each language its own numbers, so a language that lost or borrowed a line shows.
+    private static string[] Distinct() =>
+        Enumerable.Range(0, 7).Select(l => (l + 1) + "|" + l + ",||" + (l + 10) + ",|" + Zeros + "|").ToArray();
+
     [Theory]
-    [InlineData("unended last line")]
-    [InlineData("eight lines")]
-    [InlineData("four fields")]
-    [InlineData("letters")]
-    [InlineData("too big")]
-    [InlineData("empty")]
-    public void A_slot_string_that_is_not_seven_whole_lines_of_numbers_is_refused_whole(string fault)
+    [InlineData("whole", "")]
+    [InlineData("unended last line", "")]
+    [InlineData("CR LF line ends", "")]
+    [InlineData("eight lines", "")]
+    [InlineData("four fields in line 2", "2")]
+    [InlineData("letters in line 4", "4")]
+    [InlineData("too big in line 0", "0")]
+    [InlineData("six lines", "6")]
+    [InlineData("empty", "0123456")]
+    [InlineData("null", "0123456")]
+    public void Only_a_line_that_cannot_be_read_is_lost_and_its_language_starts_afresh(string fault, string lost)
     {
-        string good = Seven("0||||" + Zeros + "|");
-        string text = fault switch
+        var lines = Distinct();
+        string text = string.Concat(lines.Select(l => l + "\n"));
+        text = fault switch
         {
-            "unended last line" => good[..^1],
-            "eight lines" => good + "0||||" + Zeros + "|\n",
-            "four fields" => good.Replace("0||||" + Zeros + "|\n", "0|||" + Zeros + "\n"),
-            "letters" => good[..^20] + "a,0,0,0,0,0,0,0,0,0,|\n",
-            "too big" => "99999999999" + good[1..],
-            _ => "",
+            "unended last line" => text[..^1],
+            "CR LF line ends" => text.Replace("\n", "\r\n"),
+            "eight lines" => text + "9|9,|||\n",
+            "four fields in line 2" => text.Replace(lines[2], "3|2,|" + Zeros + "|"),
+            "letters in line 4" => text.Replace(lines[4], lines[4].Replace("4,", "a,")),
+            "too big in line 0" => text.Replace(lines[0], "99999999999" + lines[0][1..]),
+            "six lines" => string.Concat(lines.Take(6).Select(l => l + "\n")),
+            "empty" => "",
+            "null" => null!,
+            _ => text,
         };
-        Assert.Null(SlotString.Parse(text, out var error));
-        Assert.False(string.IsNullOrEmpty(error));
+
+        var read = SlotString.Read(text, out var problems);
+
+        Assert.Equal(7, read.Length);
+        Assert.Equal(lost.Length == 0 && fault != "eight lines", problems.Count == 0);
+        for (int lang = 0; lang < 7; lang++)
+        {
+            var line = read[lang];
+            if (lost.Contains((char)('0' + lang)))
+            {
+                Assert.Equal((0, 0, 0, 0, 20), (line.EndedLevels, line.SolvedWords.Count, line.BigHint.Count, line.SmallHint.Count, line.DopSmall.Count));
+                Assert.Contains(problems, p => p.StartsWith("line " + lang, StringComparison.Ordinal));
+            }
+            else
+            {
+                Assert.Equal(lang + 1, line.EndedLevels);
+                Assert.Equal([lang], line.SolvedWords);
+                Assert.Empty(line.BigHint);
+                Assert.Equal([lang + 10], line.SmallHint);
+                Assert.Equal(20, line.DopSmall.Count);
+            }
+        }
     }
 }

@@ -90,10 +90,11 @@ public partial class DopSettings : Component
     /// <summary>The add-on file's place in the persistent data folder.</summary>
     public static string AddonPath(string fileName) => DataFolder.Path + "/" + fileName;
 
-    /// <summary>games_values holds one string per slot, however short the file had it.</summary>
+    /// <summary>games_values holds one string per slot, however short the file had it; a null slot (written elsewhere) is an empty one.</summary>
     private static void PadSlots(SaveValue record)
     {
         record.games_values ??= [];
+        for (int i = 0; i < record.games_values.Count; i++) record.games_values[i] ??= "";
         while (record.games_values.Count < GameCatalogue.SlotCount) record.games_values.Add("");
     }
 
@@ -121,7 +122,11 @@ public partial class DopSettings : Component
             LoadDate(gv.game_name, gv.game_index, gv.level_count, full, gv.key);
             return;
         }
-        GetComponent<DownloadBundle>()?.SetOffer(gv);
+        if (GetComponent<DownloadBundle>() is { } downloader && !downloader.SetOffer(gv))
+        {
+            GameLog.Info("game choice: a download is under way; " + gv.game_name + " is not offered meanwhile");
+            return;
+        }
         if (PanelInfoDownload != null)
         {
             PanelInfoDownload.GetComponent<PanelInfoDownload>()?.Open();
@@ -149,33 +154,59 @@ public partial class DopSettings : Component
     /// </summary>
     internal void LoadDate(string game_name, int game_index, int level_count, string level_path, ushort key)
     {
+        if (!Switch(saves, game_name, game_index, level_count, level_path, key, ParkingSlot)) return;
+        Scenes.Load(MainMenuScene);
+    }
+
+    /// <summary>
+    /// Makes the built-in game current as its button would, without the screen: the parking slot
+    /// of the save's game is looked up in the catalogue definition. For starts that skip the screen.
+    /// </summary>
+    public static bool ChooseMainGame(SaveValue record) =>
+        Switch(record, GameCatalogue.MainGameName, GameCatalogue.MainGameSlot, GameCatalogue.MainGameLevelCount, "", GameSettings.MainGameKey, owner =>
+        {
+            var entry = GameCatalogue.Entries.FirstOrDefault(e => e.SaveName == owner);
+            if (entry != null) return entry.Slot >= 1 && entry.Slot < GameCatalogue.SlotCount ? entry.Slot : null;
+            return owner == GameCatalogue.MainGameName ? GameCatalogue.MainGameSlot : null;
+        });
+
+    // The switch itself; false when it could not be made or written, and then nothing changed.
+    private static bool Switch(SaveValue saves, string game_name, int game_index, int level_count, string level_path, ushort key, Func<string, int?> parkingSlot)
+    {
         if (game_index < 0 || game_index >= GameCatalogue.SlotCount)
         {
             GameLog.Error("game choice: slot " + game_index.ToString(CultureInfo.InvariantCulture) + " of " + game_name + " does not exist");
-            return;
+            return false;
         }
         saves.LoadSave();
         if (!saves.HasLanguageProgress())
         {
             GameLog.Error("game choice: the save holds no progress for seven languages; no switch");
-            return;
+            return false;
         }
         PadSlots(saves);
 
         // On the very first choice the fresh progress counts as the chosen game's.
         if (string.IsNullOrEmpty(saves.game_name)) saves.game_name = game_name;
+        if (UnlistedProgress.Take(saves, game_name) is string kept)
+        {
+            GameLog.Info("game choice: " + game_name + " takes back the progress kept while no catalogue entry named it");
+            saves.games_values[game_index] = kept;
+        }
         if (saves.games_values[game_index].Length == 0) saves.games_values[game_index] = SlotString.Default;
 
         string current = SlotString.Format(saves);
-        int? parking = ParkingSlot(saves.game_name);
+        int? parking = parkingSlot(saves.game_name);
         if (parking is int slot)
         {
             saves.games_values[slot] = current;
         }
         else
         {
-            // An entry an update removed: its progress stays unparked rather than replace the built-in game's.
-            GameLog.Error("game choice: the save's game " + saves.game_name + " is in no catalogue entry; its progress is not parked");
+            // An entry an update removed: its progress waits under its name for a catalogue that
+            // names it again, rather than replace another game's slot or be lost.
+            UnlistedProgress.Keep(saves, saves.game_name, current);
+            GameLog.Error("game choice: the save's game " + saves.game_name + " is in no catalogue entry; its progress is kept under its name");
         }
 
         LoadSlot(saves, game_index);
@@ -183,13 +214,13 @@ public partial class DopSettings : Component
         if (!saves.TryValueSave())
         {
             GameLog.Error("game choice: the switch to " + game_name + " was not written; staying here");
-            return;
+            return false;
         }
 
         DopSettings.level_count = level_count;
         DopSettings.level_path = level_path;
         DopSettings.key = key;
-        Scenes.Load(MainMenuScene);
+        return true;
     }
 
     /// <summary>The slot of the game that owns the record's progress; null for a name no entry and not the built-in game bears.</summary>
@@ -220,15 +251,38 @@ public partial class DopSettings : Component
         saves.ValueSave();
     }
 
-    // A slot that does not parse is left as it is for a maintainer; the game opens with fresh progress.
+    // Only a line that cannot be read is lost: its language starts afresh, the others keep their progress.
     private static void LoadSlot(SaveValue record, int index)
     {
-        var lines = SlotString.Parse(record.games_values[index], out var error);
-        if (lines is null)
-        {
-            GameLog.Error("game choice: slot " + index.ToString(CultureInfo.InvariantCulture) + " does not parse (" + error + "); the game starts afresh and the slot is kept");
-            lines = SlotString.Parse(SlotString.Default, out _)!;
-        }
+        var lines = SlotString.Read(record.games_values[index], out var problems);
+        foreach (var problem in problems)
+            GameLog.Error("game choice: slot " + index.ToString(CultureInfo.InvariantCulture) + ": " + problem);
         SlotString.Apply(lines, record);
+    }
+}
+
+/// <summary>
+/// Progress of a game that no catalogue entry names (an update removed it), kept in the save's
+/// all_game_names list, which no other part uses and every writer carries: each item is the save
+/// name, a line feed and the game's slot string.
+/// </summary>
+public static class UnlistedProgress
+{
+    public static void Keep(SaveValue record, string gameName, string slot)
+    {
+        Take(record, gameName);
+        record.all_game_names.Add(gameName + "\n" + slot);
+    }
+
+    /// <summary>The slot string kept under <paramref name="gameName"/>, removed from the record; null when none is.</summary>
+    public static string? Take(SaveValue record, string gameName)
+    {
+        record.all_game_names ??= [];
+        string prefix = gameName + "\n";
+        int at = record.all_game_names.FindIndex(item => item != null && item.StartsWith(prefix, StringComparison.Ordinal));
+        if (at < 0) return null;
+        string slot = record.all_game_names[at][prefix.Length..];
+        record.all_game_names.RemoveAt(at);
+        return slot;
     }
 }

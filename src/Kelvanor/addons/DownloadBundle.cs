@@ -35,15 +35,24 @@ public class DownloadBundle : Component
     public int addon_button_index = -1;
     public string testInternet = "";
 
-    /// <summary>A transfer that receives no byte for this long (game time) is given up.</summary>
+    /// <summary>A transfer that receives no byte for this many real seconds is given up.</summary>
     public float idleLimitSeconds = 20f;
 
     /// <summary>How often a request is looked at while nothing on screen changes; keeps an idle window from redrawing every frame.</summary>
     public float quietPollSeconds = 0.1f;
 
+    /// <summary>
+    /// The clock of every network wait. Game time runs faster than the network in a headless run
+    /// and stops while a window is dragged, so the limits count real time.
+    /// </summary>
+    [NotCopied] public TimeProvider clock = TimeProvider.System;
+
     [NotCopied] private Coroutine? chain;
     [NotCopied] private IHttpRequest? active;
     [NotCopied] private string? partialPath;
+
+    /// <summary>What one chain fetches: fixed when it starts, so a later offer cannot redirect its answers.</summary>
+    private sealed record Offer(string Url, string FileName, int GameIndex);
 
     /// <summary>A chain is under way; a second confirmation is ignored meanwhile.</summary>
     public bool IsRunning => chain is { IsFinished: false };
@@ -55,12 +64,17 @@ public class DownloadBundle : Component
         GameLog.Info("data folder: " + DataFolder.Path);
     }
 
-    /// <summary>Called by the catalogue when it offers entry <paramref name="values"/>.</summary>
-    public void SetOffer(GamesValues values)
+    /// <summary>
+    /// Called by the catalogue when it offers entry <paramref name="values"/>. Refused (false) while
+    /// a chain runs: the offer it fetches stays the one the player confirmed.
+    /// </summary>
+    public bool SetOffer(GamesValues values)
     {
+        if (IsRunning) return false;
         internet_file_path = Translation.internetpath + values.level_path;
         addon_file_name = values.level_path;
         addon_button_index = values.game_index;
+        return true;
     }
 
     /// <summary>The offer's download button and the connection-error dialog's repeat button.</summary>
@@ -71,29 +85,38 @@ public class DownloadBundle : Component
             GameLog.Info("download: already under way; the tap is ignored");
             return;
         }
-        if (!ContentAddress.IsAllowed(Translation.internetpath, out string why))
+        ReleaseActive();
+        chain = StartCoroutine(Chain(addon_file_name, addon_button_index));
+    }
+
+    // The content address is read here, when it is used: a server started with the game may
+    // settle its address after this screen has started.
+    private IEnumerator Chain(string fileName, int gameIndex)
+    {
+        long waitFrom = clock.GetTimestamp();
+        while (!ContentAddress.Settled.IsCompleted && clock.GetElapsedTime(waitFrom).TotalSeconds < ContentAddress.SettleLimitSeconds)
+            yield return Quiet();
+
+        string baseUrl = Translation.internetpath;
+        if (!ContentAddress.IsAllowed(baseUrl, out string why))
         {
             GameLog.Error("download: content address refused: " + why);
             CloseOrOpenPanel(panelInfoDownload, "PanelInfoDownload_exit", false);
             ShowConnectionError();
-            return;
+            yield break;
         }
-        if (!GameCatalogue.IsPlainFileName(addon_file_name))
+        if (!GameCatalogue.IsPlainFileName(fileName))
         {
-            GameLog.Error("download: \"" + addon_file_name + "\" is no plain file name");
+            GameLog.Error("download: \"" + fileName + "\" is no plain file name");
             CloseOrOpenPanel(panelInfoDownload, "PanelInfoDownload_exit", false);
             ShowConnectionError();
-            return;
+            yield break;
         }
-        ReleaseActive();
-        chain = StartCoroutine(Chain());
-    }
-
-    private IEnumerator Chain()
-    {
+        testInternet = baseUrl + ProbeFile;
+        internet_file_path = baseUrl + fileName;
         try
         {
-            yield return TestInternetContent(testInternet);
+            yield return Probe(testInternet, new Offer(internet_file_path, fileName, gameIndex));
         }
         finally
         {
@@ -101,7 +124,11 @@ public class DownloadBundle : Component
         }
     }
 
-    public IEnumerator TestInternetContent(string url)
+    private Offer CurrentOffer() => new(internet_file_path, addon_file_name, addon_button_index);
+
+    public IEnumerator TestInternetContent(string url) => Probe(url, CurrentOffer());
+
+    private IEnumerator Probe(string url, Offer offer)
     {
         active = gameObject.world.Http.Send(HttpMethod.Get, url);
         while (!active.isDone) yield return Quiet();
@@ -117,11 +144,14 @@ public class DownloadBundle : Component
         CloseOrOpenPanel(panelInfoDownload, "PanelInfoDownload_exit", false);
         CloseOrOpenPanel(panelErrorInternetConnection, "PanelErrorInternetConnection_exit", false);
         ReleaseActive();
-        yield return GetConntentLength(internet_file_path);
+        yield return SizeCheck(offer);
     }
 
-    public IEnumerator GetConntentLength(string urlPath)
+    public IEnumerator GetConntentLength(string urlPath) => SizeCheck(CurrentOffer() with { Url = urlPath });
+
+    private IEnumerator SizeCheck(Offer offer)
     {
+        string urlPath = offer.Url;
         active = gameObject.world.Http.Send(HttpMethod.Head, urlPath);
         while (!active.isDone) yield return Quiet();
 
@@ -145,7 +175,7 @@ public class DownloadBundle : Component
             CloseOrOpenPanel(panelNotMemory, "PanelNotMemory_start", true);
             yield break;
         }
-        yield return LoadTextFromServer(urlPath, length);
+        yield return Transfer(offer, length);
     }
 
     /// <summary>The file's size in megabytes of 1,000,000 bytes, to hundredths; the steps in single precision are part of the rule.</summary>
@@ -160,13 +190,14 @@ public class DownloadBundle : Component
     /// <summary>The free megabytes a file of <paramref name="length"/> bytes needs beyond which it is fetched.</summary>
     public static int NeedMegabytes(int length) => (int)Math.Truncate(SizeMegabytes(length)) + 500;
 
-    public IEnumerator LoadTextFromServer(string url) => LoadTextFromServer(url, null);
+    public IEnumerator LoadTextFromServer(string url) => Transfer(CurrentOffer() with { Url = url }, null);
 
-    private IEnumerator LoadTextFromServer(string url, int? expectedLength)
+    private IEnumerator Transfer(Offer offer, int? expectedLength)
     {
-        float limit = FullBarLimitSeconds;
-        float fullBarTime = 0f;
-        string final = DopSettings.AddonPath(addon_file_name);
+        string url = offer.Url;
+        double limit = FullBarLimitSeconds;
+        double fullBarTime = 0;
+        string final = DopSettings.AddonPath(offer.FileName);
         partialPath = final + PartialSuffix;
         DeletePartial();
 
@@ -178,16 +209,21 @@ public class DownloadBundle : Component
             ShowConnectionError();
             yield break;
         }
+        // Every transfer starts from its own texts, not from where the last one in this visit ended.
+        if (slider != null) slider.value = 0f;
+        if (textProgress != null) textProgress.text = "0%";
+        if (info_download != null) info_download.text = LanguageCulture.Text(Translation.info_progress);
         CloseOrOpenPanel(panelDownloadInProgress, "PanelDownloadInProgress_start", true);
 
         long lastBytes = -1;
-        double lastByteTime = Time.timeAsDouble;
-        double lastPoll = Time.timeAsDouble;
+        long started = clock.GetTimestamp();
+        double lastByteTime = 0;
+        double lastPoll = 0;
         string shown = "";
         while (!active.isDone)
         {
-            double now = Time.timeAsDouble;
-            float step = (float)(now - lastPoll);
+            double now = clock.GetElapsedTime(started).TotalSeconds;
+            double step = now - lastPoll;
             lastPoll = now;
 
             long bytes = active.bytesReceived;
@@ -230,7 +266,7 @@ public class DownloadBundle : Component
             yield break;
         }
         ReleaseActive();
-        if (!AcceptFile(final, expectedLength))
+        if (!AcceptFile(final, offer.FileName, expectedLength))
         {
             DeletePartial();
             CloseOrOpenPanel(panelDownloadInProgress, "PanelDownloadInProgress_exit", false);
@@ -239,7 +275,7 @@ public class DownloadBundle : Component
         }
         partialPath = null;
 
-        if (addon_button_index != -1) MarkDownloaded(addon_button_index);
+        if (offer.GameIndex != -1) MarkDownloaded(offer.GameIndex);
         CloseOrOpenPanel(panelDownloadInProgress, "PanelDownloadInProgress_showButton", false);
         if (info_download != null) info_download.text = LanguageCulture.Text(Translation.gotovo);
         if (slider != null) slider.value = 1f;
@@ -247,21 +283,21 @@ public class DownloadBundle : Component
     }
 
     // The streamed file replaces the old one only once it is whole and opens as an add-on file.
-    private bool AcceptFile(string final, int? expectedLength)
+    private bool AcceptFile(string final, string fileName, int? expectedLength)
     {
         try
         {
             var info = new FileInfo(partialPath!);
             if (!info.Exists || (expectedLength is int n && info.Length != n))
             {
-                GameLog.Error("download: " + addon_file_name + " arrived with " + (info.Exists ? info.Length.ToString(CultureInfo.InvariantCulture) : "no") + " bytes, not " + expectedLength?.ToString(CultureInfo.InvariantCulture));
+                GameLog.Error("download: " + fileName + " arrived with " + (info.Exists ? info.Length.ToString(CultureInfo.InvariantCulture) : "no") + " bytes, not " + expectedLength?.ToString(CultureInfo.InvariantCulture));
                 return false;
             }
             using (var bundle = BundleFile.Open(partialPath!))
             {
                 if (bundle is null)
                 {
-                    GameLog.Error("download: " + addon_file_name + " is not a readable add-on file");
+                    GameLog.Error("download: " + fileName + " is not a readable add-on file");
                     return false;
                 }
             }
@@ -270,7 +306,7 @@ public class DownloadBundle : Component
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            GameLog.Error("download: " + addon_file_name + " could not be put in place: " + e.Message);
+            GameLog.Error("download: " + fileName + " could not be put in place: " + e.Message);
             return false;
         }
     }
@@ -343,6 +379,15 @@ public class DownloadBundle : Component
 /// <summary>Which content server addresses the game talks to.</summary>
 public static class ContentAddress
 {
+    /// <summary>
+    /// Ends once <see cref="Translation.internetpath"/> holds the address downloads use; a host that
+    /// starts its own server sets it to that start. A download waits for it, at most
+    /// <see cref="SettleLimitSeconds"/> real seconds.
+    /// </summary>
+    public static Task Settled { get; set; } = Task.CompletedTask;
+
+    public const double SettleLimitSeconds = 15;
+
     /// <summary>https anywhere, plain http only to this machine; the address is a folder (ends with "/").</summary>
     public static bool IsAllowed(string? baseUrl, out string why)
     {

@@ -114,9 +114,13 @@ public static class GameCatalogue
             ? ushort.TryParse(text.AsSpan(2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out key)
             : ushort.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out key);
 
-    /// <summary>The size text the screen shows for a pack of <paramref name="bytes"/> bytes.</summary>
+    /// <summary>
+    /// The size text the screen shows for a pack of <paramref name="bytes"/> bytes, in megabytes of
+    /// 1,000,000 bytes: the unit the download's storage check and the free space count in, and the
+    /// one "MB" means in file managers and on storage.
+    /// </summary>
     public static string SizeText(long bytes) =>
-        Math.Max(0.1, Math.Round(bytes / (1024.0 * 1024.0), 1)).ToString("0.0", CultureInfo.InvariantCulture) + " MB";
+        Math.Max(0.1, Math.Round(bytes / 1_000_000.0, 1, MidpointRounding.AwayFromZero)).ToString("0.0", CultureInfo.InvariantCulture) + " MB";
 
     private static Dictionary<string, string> ReadSizes(string file)
     {
@@ -140,7 +144,8 @@ public static class GameCatalogue
 
     /// <summary>
     /// Why an entry breaks the catalogue's rules, or null when it keeps them: a slot from 1 to 199
-    /// used once, a save name used once and not the built-in game's, a plain file name. Entries
+    /// used once, a save name used once and not the built-in game's, a plain file name that is none
+    /// of the game's own files (<see cref="IsOwnFileName"/>). Entries
     /// are judged in order, so the second user of a slot or name is the one at fault.
     /// </summary>
     public static string?[] Faults(IReadOnlyList<(string name, int slot, string file)> games)
@@ -156,9 +161,14 @@ public static class GameCatalogue
             else if (string.IsNullOrEmpty(name) || name == MainGameName) faults[i] = "save name \"" + name + "\" is empty or the built-in game's";
             else if (!names.Add(name)) faults[i] = "save name " + name + " is used twice";
             else if (!IsPlainFileName(file)) faults[i] = "file name \"" + file + "\" is not a plain name";
+            else if (IsOwnFileName(file)) faults[i] = "file name \"" + file + "\" is one the game keeps for itself";
         }
         return faults;
     }
+
+    /// <summary>The save, the log, or a leftover of a cut-off download or save write: never an add-on file.</summary>
+    public static bool IsOwnFileName(string file) =>
+        file is "save.trevok" or "kelvanor.log" || file.StartsWith("save.trevok.", StringComparison.Ordinal) || Leftovers.IsLeftover(file);
 
     /// <summary>A file name that stays inside the folder it is joined to: no separators, no dots alone, no invalid characters.</summary>
     public static bool IsPlainFileName(string? file) =>

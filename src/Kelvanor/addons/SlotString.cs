@@ -38,55 +38,57 @@ public static class SlotString
     }
 
     /// <summary>
-    /// Reads all seven lines, or none: null with the reason in <paramref name="error"/> when the
-    /// text has other than seven lines each ended by a line feed, a line has fewer than five
-    /// fields, or a number does not convert. A list element must be followed by a comma; text
-    /// after the last comma of a field is ignored.
+    /// Reads the seven lines, one per language. A line that cannot be read (fewer than five fields,
+    /// a number that does not convert, or missing) gives that language fresh progress and is named
+    /// in <paramref name="problems"/>; the other lines are read as they stand. The last line may
+    /// lack its line feed; lines past the seventh are ignored. A list element must be followed by a
+    /// comma; text after the last comma of a field is ignored.
     /// </summary>
-    public static SlotLine[]? Parse(string? slot, out string? error)
+    public static SlotLine[] Read(string? slot, out List<string> problems)
     {
-        error = null;
-        if (slot is null)
-        {
-            error = "no slot string";
-            return null;
-        }
-        var pieces = slot.Split('\n');
-        // Seven lines each ended by a line feed leave one empty piece behind the last.
-        if (pieces.Length != SaveValue.LanguageCount + 1 || pieces[^1].Length != 0)
-        {
-            int lines = pieces.Length - 1;
-            error = lines.ToString(CultureInfo.InvariantCulture) + " ended lines"
-                + (pieces[^1].Length != 0 ? " and an unended one" : "") + ", not seven";
-            return null;
-        }
+        problems = [];
+        var pieces = (slot ?? "").Split('\n').ToList();
+        if (pieces[^1].Length == 0) pieces.RemoveAt(pieces.Count - 1);
+        if (pieces.Count > SaveValue.LanguageCount)
+            problems.Add(pieces.Count.ToString(CultureInfo.InvariantCulture) + " lines, the ones past the seventh ignored");
         var result = new SlotLine[SaveValue.LanguageCount];
         for (int lang = 0; lang < result.Length; lang++)
         {
-            var fields = pieces[lang].Split('|');
-            if (fields.Length < 5)
-            {
-                error = "line " + lang.ToString(CultureInfo.InvariantCulture) + " has " + fields.Length.ToString(CultureInfo.InvariantCulture) + " fields, not five";
-                return null;
-            }
-            if (!TryNumber(fields[0], out int ended))
-            {
-                error = "line " + lang.ToString(CultureInfo.InvariantCulture) + ": \"" + fields[0] + "\" is not a number";
-                return null;
-            }
-            var lists = new List<int>[4];
-            for (int f = 0; f < 4; f++)
-            {
-                lists[f] = ParseList(fields[f + 1], out string? bad)!;
-                if (bad != null)
-                {
-                    error = "line " + lang.ToString(CultureInfo.InvariantCulture) + ": \"" + bad + "\" is not a number";
-                    return null;
-                }
-            }
-            result[lang] = new SlotLine(ended, lists[0], lists[1], lists[2], lists[3]);
+            string? error = "missing";
+            SlotLine? line = lang < pieces.Count ? ParseLine(pieces[lang], out error) : null;
+            if (line is null) problems.Add("line " + lang.ToString(CultureInfo.InvariantCulture) + " " + error + "; that language starts afresh");
+            result[lang] = line ?? FreshLine();
         }
         return result;
+    }
+
+    private static SlotLine FreshLine() => new(0, [], [], [], Enumerable.Repeat(0, SaveValue.WordsPerLevel).ToList());
+
+    private static SlotLine? ParseLine(string text, out string? error)
+    {
+        error = null;
+        var fields = text.Split('|');
+        if (fields.Length < 5)
+        {
+            error = "has " + fields.Length.ToString(CultureInfo.InvariantCulture) + " fields, not five";
+            return null;
+        }
+        if (!TryNumber(fields[0], out int ended))
+        {
+            error = "holds \"" + fields[0] + "\", no number";
+            return null;
+        }
+        var lists = new List<int>[4];
+        for (int f = 0; f < 4; f++)
+        {
+            lists[f] = ParseList(fields[f + 1], out string? bad);
+            if (bad != null)
+            {
+                error = "holds \"" + bad + "\", no number";
+                return null;
+            }
+        }
+        return new SlotLine(ended, lists[0], lists[1], lists[2], lists[3]);
     }
 
     private static List<int> ParseList(string field, out string? bad)

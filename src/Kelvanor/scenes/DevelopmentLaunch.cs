@@ -4,9 +4,9 @@ namespace Kelvanor.SceneContent;
 
 /// <summary>
 /// A development start (--scene N --lang I --level L) skips the screens that would set the
-/// language and level, so the first scene built sets them here: the language from the command
-/// line (else the stored one), a save with that language when the data folder has none, and the
-/// level index.
+/// language, game and level, so the first scene built sets them here: the language from the
+/// command line (else the stored one), a save with that language when the data folder has none,
+/// the built-in game as the current one (scenes 1 to 3), and the level index.
 /// </summary>
 internal static class DevelopmentLaunch
 {
@@ -37,9 +37,13 @@ internal static class DevelopmentLaunch
             Translation.LevelIndex = level;
         }
 
-        // The play scene opened directly plays the built-in game, as if it had been chosen.
-        if (DevelopmentStart.Scene == PlayScene.BuildIndex)
+        // A start past the game choice plays the built-in game, chosen as its button would: the
+        // level list has its count after Back, and the save's other game keeps its own progress.
+        bool pastChoice = DevelopmentStart.Scene is MainMenuScene.BuildIndex or LevelListScene.BuildIndex or PlayScene.BuildIndex;
+        if (pastChoice && !DopSettings.ChooseMainGame(new SaveValue()))
         {
+            // The switch was not written; the level is still played, with the save as it is.
+            DopSettings.level_count = GameCatalogue.MainGameLevelCount;
             DopSettings.key = GameSettings.MainGameKey;
             DopSettings.level_path = "";
         }
