@@ -75,6 +75,7 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
     [InlineData("--frobnicate", "unknown option '--frobnicate'")]
     [InlineData("--seed x", "--seed must be a whole number")]
     [InlineData("--scene 9", "--scene must be a build index")]
+    [InlineData("--content-url http://example.com/resources/", "--content-url must be https, or http to this machine")]
     public void An_invalid_option_exits_2_with_one_line(string line, string message)
     {
         var outcome = Game(line.Split(' '));
