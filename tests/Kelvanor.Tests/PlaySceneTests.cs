@@ -76,6 +76,21 @@ public sealed class PlaySceneTests : IDisposable
     }
 
     [Fact]
+    public void A_solve_at_the_coin_limit_keeps_the_balance_at_the_limit()
+    {
+        PlayFixture.WriteSave(s => s.coins = int.MaxValue - 1);
+        play.WriteLevel(0, FiveWords);
+        play.Start();
+        play.CloseRules();
+
+        play.Solve(0);
+        play.Solve(1);
+
+        Assert.Equal(int.MaxValue, PlayFixture.ReadSave().coins);
+        Assert.Equal("2147483647", play.Main.coinsText!.text);
+    }
+
+    [Fact]
     public void The_rate_dialog_stays_away_once_the_player_has_rated()
     {
         play.WriteLevel(0, ["cat"]);

@@ -122,6 +122,24 @@ public sealed class SaveValueTests : IDisposable
     }
 
     [Theory]
+    [InlineData(200, 25, 225)]
+    [InlineData(int.MaxValue - 10, 25, int.MaxValue)]
+    [InlineData(int.MaxValue, 25, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(-5, 25, 20)]
+    [InlineData(30, -20, 10)]
+    [InlineData(10, -20, 0)]
+    [InlineData(-5, -20, -5)]
+    public void Coins_stop_at_the_32_bit_limit_and_a_spend_never_takes_them_below_zero(int balance, int change, int expected)
+    {
+        new SaveValue { coins = balance }.ValueSave();
+
+        new SaveValue().PlusCoins(change);
+
+        Assert.Equal(expected, save.ReadBack().coins);
+    }
+
+    [Theory]
     [InlineData(200, "200")]
     [InlineData(-5, "-5")]
     [InlineData(1234567, "1234567")]

@@ -113,9 +113,16 @@ public class SaveValue
     public void PlusCoins(int coi)
     {
         LoadSave();
-        coins += coi;
+        coins = CoinsAfter(coins, coi);
         ValueSave();
     }
+
+    /// <summary>
+    /// The balance after a change: it stops at the largest 32-bit value instead of wrapping to a
+    /// large negative number, and a spend never takes it below zero (or a negative one lower).
+    /// </summary>
+    public static int CoinsAfter(int balance, int change) =>
+        (int)Math.Clamp((long)balance + change, Math.Min(0L, balance), int.MaxValue);
 
     private void CopyFrom(SavesValuesData data)
     {
