@@ -75,6 +75,39 @@ public sealed class PlaySceneTests : IDisposable
         Assert.Equal("solved 5 of 5", play.Main.progresText!.text);
     }
 
+    [Theory]
+    [InlineData("indexSolvedWords")]
+    [InlineData("bighint")]
+    [InlineData("smallhint")]
+    [InlineData("dopsmall")]
+    [InlineData("every smallhint list")]
+    public void A_save_written_elsewhere_with_a_null_progress_list_plays_as_if_the_list_were_empty(string missing)
+    {
+        PlayFixture.WriteSave(s =>
+        {
+            switch (missing)
+            {
+                case "indexSolvedWords": s.indexSolvedWords[0] = null!; break;
+                case "bighint": s.bighint[0] = null!; break;
+                case "smallhint": s.smallhint[0] = null!; break;
+                case "dopsmall": s.dopsmall[0] = null!; break;
+                case "every smallhint list": s.smallhint = null!; break;
+            }
+        });
+        play.WriteLevel(0, FiveWords);
+        play.Start();
+        play.CloseRules();
+
+        Assert.Equal(12, play.Tiles().Count(t => t.IsText));
+        play.Hints.SmallHint(false);
+        play.Solve(1);
+
+        var save = PlayFixture.ReadSave();
+        Assert.Equal([1], save.indexSolvedWords[0]);
+        Assert.Equal(-1, save.dopsmall[0][1]);
+        Assert.DoesNotContain(play.Log.Errors, e => e.Contains("Exception", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_solve_at_the_coin_limit_keeps_the_balance_at_the_limit()
     {
