@@ -262,6 +262,7 @@ public static class ContentCommands
             words.LoadTextFromResources(Translation.langKey[lang]);
             var pictures = new CreateButtonWithImage();
             pictures.LoadImageFromResources();
+            pictures.imageingame = LevelData.KeepPicturesOf(pictures.imageingame, words.wordFiles);
             var errors = log.Errors.Where(e => e != SavesXMLLogic.MissingMessage).ToList();
             return (words.textingame, pictures.imageingame, errors);
         }
