@@ -100,6 +100,44 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void A_second_game_on_the_same_data_folder_exits_4_and_a_killed_game_leaves_no_lock_behind()
+    {
+        string data = Path.Combine(folder, "data");
+        string save = Path.Combine(data, "save.trevok");
+        var info = new ProcessStartInfo(Dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in new[] { GameDll, "--data-dir", data, "--headless" })
+            info.ArgumentList.Add(a);
+        using var first = Process.Start(info)!;
+        try
+        {
+            // The language screen writes the first save once the game holds the folder.
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!File.Exists(save) && !first.HasExited && DateTime.UtcNow < deadline)
+                Thread.Sleep(50);
+            Assert.True(File.Exists(save), "the first game never wrote its save");
+
+            var second = Game("--headless", "--script", Script("frames 1\n"));
+            Assert.Equal(4, second.ExitCode);
+            Assert.Equal($"Kelvanor.Desktop: another Kelvanor is already running on the data folder {data}; close it first, or give --data-dir another folder", second.Stderr.Trim());
+
+            // Reading the save needs no lock.
+            var stdout = new StringWriter();
+            Assert.Equal(0, Kelvanor.Tools.Program.Run(["save", "show", save], new StringReader(""), stdout, new StringWriter()));
+            Assert.Equal(200, System.Text.Json.JsonDocument.Parse(stdout.ToString()).RootElement.GetProperty("coins").GetInt32());
+        }
+        finally
+        {
+            first.Kill(entireProcessTree: true);
+            first.WaitForExit();
+        }
+
+        // Killed, the first game took its lock with it: the folder is free again.
+        var third = Game("--headless", "--script", Script("frames 1\nexpect-scene 0\n"));
+        Assert.True(third.ExitCode == 0, third.Stderr);
+        Assert.True(File.Exists(Path.Combine(data, "kelvanor.lock")));
+    }
+
+    [Fact]
     public void Without_a_display_the_window_run_exits_3_with_one_line_and_the_log_says_why()
     {
         if (!OperatingSystem.IsLinux())
