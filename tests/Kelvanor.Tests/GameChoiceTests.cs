@@ -21,6 +21,23 @@ public sealed class GameChoiceTests : IDisposable
         f.TapName(saveName);
     }
 
+    [Theory]
+    [InlineData("tap-name Game_School")]
+    [InlineData("tap-name Game_Kitchen")]
+    [InlineData("tap \"In the kitchen\"")]
+    public void A_script_tap_scrolls_an_entry_out_of_view_into_it_first_as_a_player_would(string step)
+    {
+        f.Open(GameChoiceScene.BuildIndex);
+        var list = f.Host.World.ActiveObjectsInDrawOrder().Select(o => o.GetComponent<ScrollView>()).First(v => v is { maxOffset: > 0f })!;
+        Assert.Equal(0f, list.offset);
+
+        var result = Kelvanor.Platform.Automation.AutomationRunner.RunText(new Kelvanor.Platform.Automation.HeadlessScriptHost(f.Host), step, Path.GetTempPath());
+
+        Assert.True(result.Passed, result.Error?.ToString());
+        Assert.True(list.offset > 0f);
+        Assert.True(f.Object("PanelInfoDownload").activeInHierarchy, "the download offer did not open");
+    }
+
     [Fact]
     public void The_catalogue_keeps_its_rules_and_names_thirteen_games_with_titles_but_two_gaps()
     {

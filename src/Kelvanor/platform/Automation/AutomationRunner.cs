@@ -156,6 +156,10 @@ public sealed class AutomationRunner(IScriptHost host, string screenshotDir)
                 : $"only {matches.Count.ToString(CultureInfo.InvariantCulture)} matching button(s)";
         }
         Button button = matches[tap.Nth - 1];
+        // An entry scrolled out of its list is scrolled into view first, as a player would, and
+        // the world gets the frame that shows it before the tap.
+        if (ScrollIntoView(button.gameObject))
+            host.Frame();
         var centre = button.transform.worldRect.center;
         TapResult result = World.TapAt(centre.X, centre.Y);
         host.Frame();
@@ -164,6 +168,24 @@ public sealed class AutomationRunner(IScriptHost host, string screenshotDir)
         return result.hit is null
             ? "nothing catches taps at its centre"
             : $"its centre is covered by '{result.hit.name}'";
+    }
+
+    /// <summary>Scrolls every list that holds <paramref name="target"/> so that it shows; true when one moved.</summary>
+    private bool ScrollIntoView(GameObject target)
+    {
+        bool moved = false;
+        World.LayoutNow();
+        for (var o = target.parent; o != null; o = o.parent)
+        {
+            if (o.GetComponent<ScrollView>() is not { enabled: true } view)
+                continue;
+            float before = view.offset;
+            view.ScrollIntoView(target);
+            moved |= view.offset != before;
+        }
+        if (moved)
+            World.LayoutNow();
+        return moved;
     }
 
     /// <summary>Active, interactable buttons in draw order that show the text (or bear the name).</summary>
