@@ -146,7 +146,7 @@ public sealed class PlaySceneTests : IDisposable
         Assert.Equal(["cat", "dog", "lemon"], play.Words.textingame);
         Assert.Equal([1, 3, 4], play.Pictures.imageingame.Select(p => (int)p.bytes![4]));
         Assert.Equal(3, play.Picture(1)!.fullImage!.sprite!.bytes![4]);
-        Assert.Contains(play.Log.Errors, e => e.StartsWith("level 0, word file 2 gives no readable e: word; the word and its picture are left out", StringComparison.Ordinal));
+        Assert.Contains(play.Log.Errors, e => e.StartsWith("level 0, word file 2 gives no readable e: word (", StringComparison.Ordinal) && e.EndsWith("); the word and its picture are left out", StringComparison.Ordinal));
         play.CloseRules();
         play.Solve(1);
         Assert.Equal([1], PlayFixture.ReadSave().indexSolvedWords[0]);

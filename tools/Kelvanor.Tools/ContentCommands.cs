@@ -235,7 +235,12 @@ public static class ContentCommands
                 string picture = i >= pictures.Count ? "-" : PictureName(pictures[i], names);
                 call.Stdout.WriteLine(i.ToString(CultureInfo.InvariantCulture) + "\t" + words[i] + "\t" + picture);
             }
-            return words.Count == 0 ? Program.Failed : Program.Ok;
+            if (words.Count == 0)
+            {
+                call.Stderr.WriteLine("level " + number.ToString(CultureInfo.InvariantCulture) + " of " + gameName + " gives no words in " + args.Positional[2]);
+                return Program.Failed;
+            }
+            return Program.Ok;
         }
         finally
         {

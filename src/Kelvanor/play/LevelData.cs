@@ -54,7 +54,7 @@ public static class LevelData
             string where = "level " + Num(Translation.LevelIndex) + ", word file " + Num(f + 1);
             if (word is null)
             {
-                GameLog.Error(where + " gives no readable " + langkey + " word; the word and its picture are left out");
+                GameLog.Error(where + " gives no readable " + langkey + " word (" + WhyNoWord(files[f], words) + "); the word and its picture are left out");
                 continue;
             }
             if (words.Count > 1)
@@ -64,6 +64,14 @@ public static class LevelData
         }
         saves.ValueSave();
     }
+
+    // What a maintainer needs to mend the file: the stored text as read, before unscrambling.
+    private static string WhyNoWord(string stored, List<string> words) =>
+        stored.Length == 0 ? "the file is empty"
+        : stored.Contains('\0', StringComparison.Ordinal) || stored.Contains('\uFFFD', StringComparison.Ordinal)
+            ? "the file is not UTF-8 text: UTF-16 or binary"
+        : words.Count == 0 ? "no line has the language's tag"
+        : "the word is blank or holds control characters";
 
     /// <summary>
     /// A word that can be shown and spelled: not blank, and free of control characters and of the
