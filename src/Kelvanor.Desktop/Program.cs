@@ -163,6 +163,16 @@ internal static class Program
         if (options.Script is not null)
         {
             string text;
+            // A folder would read as "access denied" and a FIFO would block the start.
+            string? notAFile = FileKinds.Of(options.Script, followLinks: true) switch
+            {
+                FileKind.Missing => "there is no script file " + options.Script,
+                FileKind.Directory => "the script " + options.Script + " is a folder, not a file",
+                FileKind.Special => "the script " + options.Script + " is not a regular file",
+                _ => null,
+            };
+            if (notAFile is not null)
+                return new Start(null, null, screenshotDir, ExitUsage, notAFile);
             try
             {
                 text = File.ReadAllText(options.Script);
@@ -177,7 +187,11 @@ internal static class Program
             script = steps;
         }
 
+        if (options.Resources is { } resources && !Directory.Exists(resources))
+            return new Start(null, null, screenshotDir, ExitUsage, $"--resources {resources} is not a folder; the built-in levels are read from there");
         ApplySettings(options);
+        if (!Directory.Exists(ResourcesFolder.Root))
+            GameLog.Error("start: no resources folder at " + ResourcesFolder.Root + "; the built-in game has no levels");
 
         SceneSet scenes = world.scenes;
         GameScenes.Register(scenes);

@@ -85,6 +85,25 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
         Assert.Contains(message, error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("script folder", "the script {0} is a folder, not a file")]
+    [InlineData("script fifo", "the script {0} is not a regular file")]
+    [InlineData("missing script", "there is no script file {0}")]
+    [InlineData("missing resources", "--resources {0} is not a folder; the built-in levels are read from there")]
+    public void A_start_up_file_that_cannot_be_used_is_named_in_one_line_with_exit_2(string fault, string message)
+    {
+        if (fault == "script fifo" && !OperatingSystem.IsLinux()) return;
+        string path = Path.Combine(folder, "given");
+        if (fault == "script folder") Directory.CreateDirectory(path);
+        if (fault == "script fifo") SpecialFiles.MakeFifo(path);
+        var outcome = fault == "missing resources"
+            ? Game("--headless", "--resources", path)
+            : Game("--headless", "--script", path);
+
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.Equal("Kelvanor.Desktop: " + string.Format(System.Globalization.CultureInfo.InvariantCulture, message, path), outcome.Stderr.Trim());
+    }
+
     [Fact]
     public void A_headless_script_exits_0_when_it_passes_and_1_with_the_failing_line()
     {
