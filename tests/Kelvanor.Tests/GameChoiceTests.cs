@@ -117,6 +117,21 @@ public sealed class GameChoiceTests : IDisposable
     }
 
     [Fact]
+    public void The_running_games_lock_file_is_no_game_and_stays_where_it_is()
+    {
+        MenuFixture.Write(_ => { });
+        string lockFile = Path.Combine(f.Folder, "kelvanor.lock");
+        File.WriteAllText(lockFile, "4242\n");
+
+        f.Open(GameChoiceScene.BuildIndex);
+
+        var controller = f.Object("GameChoiceController").GetComponent<DopSettings>()!;
+        Assert.All(controller.games.Skip(1), g => Assert.False(g.GetComponent<GamesValues>()!.korsina!.activeSelf));
+        Assert.DoesNotContain(Games, g => g.FileName == "kelvanor.lock");
+        Assert.True(File.Exists(lockFile));
+    }
+
+    [Fact]
     public void The_delete_icon_follows_the_file_each_time_the_screen_starts_hidden_entries_included()
     {
         Translation.languageindex = 4;
