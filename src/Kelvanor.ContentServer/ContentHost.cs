@@ -12,7 +12,8 @@ namespace Kelvanor.ContentServer;
 
 /// <summary>
 /// Serves a folder of built packs as static files under "/resources/". The static file middleware
-/// answers GET and HEAD with Content-Length, ETag and ranges; nothing outside the folder is reachable.
+/// answers GET and HEAD with Content-Length, ETag and ranges; only regular files inside the folder
+/// are reachable, never through a symbolic link.
 /// </summary>
 public sealed class ContentHost : IAsyncDisposable
 {
@@ -24,10 +25,12 @@ public sealed class ContentHost : IAsyncDisposable
     private static readonly byte[] ProbeBody = Encoding.ASCII.GetBytes("ok\n");
 
     private readonly WebApplication app;
+    private readonly RegularFilesOnly files;
 
-    private ContentHost(WebApplication app, string root)
+    private ContentHost(WebApplication app, RegularFilesOnly files, string root)
     {
         this.app = app;
+        this.files = files;
         Root = root;
     }
 
@@ -51,11 +54,12 @@ public sealed class ContentHost : IAsyncDisposable
         if (!quiet) builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         var app = builder.Build();
 
+        var files = new RegularFilesOnly(full);
         var types = new FileExtensionContentTypeProvider();
         types.Mappings[".zip"] = "application/zip";
         app.UseStaticFiles(new StaticFileOptions
         {
-            FileProvider = new PhysicalFileProvider(full),
+            FileProvider = files,
             RequestPath = PathBase,
             ContentTypeProvider = types,
             // Only the known types: a stray file of another kind is not handed out.
@@ -68,7 +72,7 @@ public sealed class ContentHost : IAsyncDisposable
             if (HttpMethods.IsGet(context.Request.Method)) await context.Response.Body.WriteAsync(ProbeBody);
         });
 
-        var host = new ContentHost(app, full);
+        var host = new ContentHost(app, files, full);
         await app.StartAsync(cancel).ConfigureAwait(false);
         host.BaseUrl = app.Urls.First().TrimEnd('/') + PathBase + "/";
         return host;
@@ -86,6 +90,7 @@ public sealed class ContentHost : IAsyncDisposable
         finally
         {
             await app.DisposeAsync().ConfigureAwait(false);
+            files.Dispose();
         }
     }
 }

@@ -76,6 +76,11 @@ internal static class CommandLine
                         error = $"--content-url must be an http or https address ending with '/', not '{value}'";
                         return null;
                     }
+                    if (ContentUrlProblem(uri) is { } problem)
+                    {
+                        error = problem;
+                        return null;
+                    }
                     o = o with { ContentUrl = value };
                     break;
                 case "--seed":
@@ -129,6 +134,22 @@ internal static class CommandLine
             return null;
         }
         return o;
+    }
+
+    /// <summary>
+    /// Why the game would refuse to download from this address, or null. Refused here, at start,
+    /// rather than at the first download behind a generic connection dialog. The address itself
+    /// is not echoed when it holds a password.
+    /// </summary>
+    private static string? ContentUrlProblem(Uri uri)
+    {
+        if (!string.IsNullOrEmpty(uri.UserInfo))
+            return "--content-url must not carry a user name or password";
+        if (!string.IsNullOrEmpty(uri.Query) || !string.IsNullOrEmpty(uri.Fragment))
+            return $"--content-url must be a folder address without a query or fragment, not '{uri.OriginalString}'";
+        if (uri.Scheme == Uri.UriSchemeHttp && !uri.IsLoopback)
+            return $"--content-url must be https, or http to this machine (loopback) only, not '{uri.OriginalString}'";
+        return ContentAddress.IsAllowed(uri.OriginalString, out string why) ? null : "--content-url is refused: " + why;
     }
 
     /// <summary>Seconds of game time: a number of 0 or more, at most a day.</summary>

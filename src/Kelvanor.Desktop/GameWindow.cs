@@ -120,9 +120,10 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     /// <summary>A script's frame: the same step, paced at the active rate so game time follows real time.</summary>
     public float Frame()
     {
-        // Closing the window ends a script as the game quitting would.
+        // Closing the window quits the game; the script then fails unless it has reached its end.
         if (Raylib.WindowShouldClose())
         {
+            WindowClosed = true;
             World previous = World.Current;
             World.Current = World;
             Application.Quit();
@@ -133,6 +134,8 @@ internal sealed class GameWindow : IScriptHost, IDisposable
         Pace(ActivePeriod);
         return (float)(World.time - before);
     }
+
+    public bool WindowClosed { get; private set; }
 
     public bool Screenshot(string path, out string reason)
     {

@@ -12,6 +12,7 @@ internal static class Program
     private const int ExitScriptFailed = 1;
     private const int ExitUsage = 2;
     private const int ExitNoWindow = 3;
+    private const int ExitAlreadyRunning = 4;
 
     private static int Main(string[] args)
     {
@@ -25,9 +26,49 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        // Taken before anything is written there, and before a window opens.
+        using var folderLock = ClaimDataFolder(options, out int refused);
+        if (folderLock is null)
+            return refused;
         if (options.Headless)
-            return OpenDataFolder(options, null) is null ? ExitUsage : RunHeadless(options);
+        {
+            OpenDataFolder(options, null);
+            return RunHeadless(options);
+        }
         return RunWindow(options);
+    }
+
+    /// <summary>Makes the data folder and takes its lock; null with the exit code when the game must not run.</summary>
+    private static DataFolderLock? ClaimDataFolder(DesktopOptions options, out int exitCode)
+    {
+        exitCode = ExitOk;
+        string dataDir;
+        try
+        {
+            dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.DefaultPath());
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            exitCode = Usage($"the data folder cannot be made: {e.Message}");
+            return null;
+        }
+        var taken = DataFolderLock.TryTake(dataDir, out bool held, out string? error);
+        if (taken is null)
+        {
+            if (held)
+            {
+                Console.Error.WriteLine($"Kelvanor.Desktop: another Kelvanor is already running on the data folder {dataDir}; close it first, or give --data-dir another folder");
+                exitCode = ExitAlreadyRunning;
+            }
+            else
+            {
+                exitCode = Usage($"the data folder {dataDir} cannot be used: {error}");
+            }
+            return null;
+        }
+        DataFolder.Path = dataDir;
+        return taken;
     }
 
     private static int Usage(string message)
@@ -64,9 +105,11 @@ internal static class Program
         var world = new World(SceneRegistry.Default) { Browser = new DesktopBrowser() };
         var early = new StartupLog();
         GameLog.Sink = early;
-        var prepared = Task.Run(() => OpenDataFolder(options, early) is null
-            ? new Start(null, null, "", ExitUsage, null)
-            : Prepare(options, world));
+        var prepared = Task.Run(() =>
+        {
+            OpenDataFolder(options, early);
+            return Prepare(options, world);
+        });
         var warm = Task.Run(CompileWindowCode);
 
         using var window = GameWindow.Open(fontRaster);
@@ -95,24 +138,12 @@ internal static class Program
     }
 
     /// <summary>
-    /// The data folder and the log files; null when the folder cannot be made. Lines written
-    /// meanwhile wait in <paramref name="early"/>, when given, and go to the files after.
+    /// The log files of the claimed data folder. Lines written meanwhile wait in
+    /// <paramref name="early"/>, when given, and go to the files after.
     /// </summary>
-    private static string? OpenDataFolder(DesktopOptions options, StartupLog? early)
+    private static void OpenDataFolder(DesktopOptions options, StartupLog? early)
     {
-        string dataDir;
-        try
-        {
-            dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.DefaultPath());
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Usage($"the data folder cannot be made: {e.Message}");
-            return null;
-        }
-        DataFolder.Path = dataDir;
-
+        string dataDir = DataFolder.Path;
         ILog log = new FileLog(Path.Combine(dataDir, "kelvanor.log"));
         if (options.LogFile is not null)
             log = new TeeLog(log, new FileLog(Path.GetFullPath(options.LogFile)));
@@ -120,7 +151,6 @@ internal static class Program
             GameLog.Sink = log;
         else
             early.Attach(log);
-        return dataDir;
     }
 
     /// <summary>Settings, the script and the first scene: everything but the window.</summary>
@@ -133,6 +163,16 @@ internal static class Program
         if (options.Script is not null)
         {
             string text;
+            // A folder would read as "access denied" and a FIFO would block the start.
+            string? notAFile = FileKinds.Of(options.Script, followLinks: true) switch
+            {
+                FileKind.Missing => "there is no script file " + options.Script,
+                FileKind.Directory => "the script " + options.Script + " is a folder, not a file",
+                FileKind.Special => "the script " + options.Script + " is not a regular file",
+                _ => null,
+            };
+            if (notAFile is not null)
+                return new Start(null, null, screenshotDir, ExitUsage, notAFile);
             try
             {
                 text = File.ReadAllText(options.Script);
@@ -147,7 +187,11 @@ internal static class Program
             script = steps;
         }
 
+        if (options.Resources is { } resources && !Directory.Exists(resources))
+            return new Start(null, null, screenshotDir, ExitUsage, $"--resources {resources} is not a folder; the built-in levels are read from there");
         ApplySettings(options);
+        if (!Directory.Exists(ResourcesFolder.Root))
+            GameLog.Error("start: no resources folder at " + ResourcesFolder.Root + "; the built-in game has no levels");
 
         SceneSet scenes = world.scenes;
         GameScenes.Register(scenes);

@@ -99,6 +99,72 @@ public class AutomationRunnerTests
         return (host, s);
     }
 
+    /// <summary>A window that the player closes after a number of frames.</summary>
+    private sealed class ClosingHost(HeadlessHost host, int closeAfter) : IScriptHost
+    {
+        private int frames;
+
+        public World World => host.World;
+
+        public bool CanScreenshot => false;
+
+        public bool WindowClosed { get; private set; }
+
+        public float Frame()
+        {
+            if (++frames > closeAfter)
+            {
+                WindowClosed = true;
+                host.World.QuitRequested = true;
+            }
+            host.Step();
+            return HeadlessHost.FrameSeconds;
+        }
+
+        public bool Screenshot(string path, out string reason)
+        {
+            reason = "";
+            return false;
+        }
+    }
+
+    [Theory]
+    [InlineData("wait 5", 10, "line 1: wait 5: the window was closed after 0.167 of 5 s; the script did not reach its end")]
+    [InlineData("frames 100", 10, "line 1: frames 100: the window was closed after 10 of 100 frames; the script did not reach its end")]
+    [InlineData("wait 1\nexpect-scene 0", 10, "line 1: wait 1: the window was closed after 0.167 of 1 s; the script did not reach its end")]
+    [InlineData("frames 2\nexpect-scene 0", 2, "line 2: expect-scene 0: the window was closed before this step; the script did not reach its end")]
+    [InlineData("frames 1\ntap Play\nexpect-scene 0", 2, "line 3: expect-scene 0: the window was closed before this step; the script did not reach its end")]
+    [InlineData("wait-for-text Never 30", 10, "line 1: wait-for-text Never 30: the window was closed before it was shown; the script did not reach its end")]
+    [InlineData("frames 5\nexpect-scene 0", 6, null)]
+    public void A_script_cut_off_by_closing_the_window_fails_and_one_that_reached_its_end_passes(string script, int closeAfter, string? error)
+    {
+        var (host, _) = Build();
+        var result = AutomationRunner.RunText(new ClosingHost(host, closeAfter), script, Path.GetTempPath());
+        Assert.Equal(error, result.Error?.ToString());
+    }
+
+    [Fact]
+    public void A_script_whose_last_step_quits_the_game_passes_and_a_step_after_the_quit_fails()
+    {
+        var quitting = EngineFixtures.Host(_ => EngineFixtures.Box("Root", null, 0, 0, 720, 1280).AddComponent<QuitOnBack>());
+        quitting.World.OpenSceneNow(0);
+        Assert.True(Run(quitting, "frames 1\nkey back").Passed);
+
+        quitting = EngineFixtures.Host(_ => EngineFixtures.Box("Root", null, 0, 0, 720, 1280).AddComponent<QuitOnBack>());
+        quitting.World.OpenSceneNow(0);
+        Assert.Equal("line 2: wait 1: the game quit before this step; the script did not reach its end", Run(quitting, "key back\nwait 1").Error?.ToString());
+    }
+
+    /// <summary>Quits the game on the back key, as the main menu does.</summary>
+    private sealed class QuitOnBack : Component
+    {
+        public override void Update()
+        {
+            if (Input.BackKeyDown)
+                Application.Quit();
+        }
+    }
+
     private static ScriptResult Run(HeadlessHost host, string script) =>
         AutomationRunner.RunText(new HeadlessScriptHost(host), script, Path.GetTempPath());
 

@@ -147,6 +147,41 @@ public sealed class ContentBuildTests : IDisposable
         Assert.Equal("", garbled);
     }
 
+    [Theory]
+    [InlineData("UTF-16", "the file is not UTF-8 text: UTF-16 or binary")]
+    [InlineData("empty", "the file is empty")]
+    [InlineData("no English line", "no line has the language's tag")]
+    public void Level_show_names_the_word_file_that_gives_no_word_and_why(string fault, string why)
+    {
+        string plain = "e: cat\nf: chat\nr: кошка";
+        byte[] Broken() => fault switch
+        {
+            "UTF-16" => System.Text.Encoding.Unicode.GetPreamble().Concat(System.Text.Encoding.Unicode.GetBytes(StartOperation.ScrambleFileText(plain, LevelFixture.Key))).ToArray(),
+            "empty" => [],
+            _ => LevelFixture.Scrambled("f: chat\nr: кошка"),
+        };
+        string only = Path.Combine(scratch, "only.zip");
+        LevelFixture.WriteZip(only, [(LevelData.TextAssetName(0, 1), Broken()), (LevelData.PictureAssetName(0, 1), [0xFF, 0xD8])]);
+        string mixed = Path.Combine(scratch, "mixed.zip");
+        LevelFixture.WriteZip(mixed, [
+            (LevelData.TextAssetName(0, 1), LevelFixture.Scrambled("e: dog")), (LevelData.PictureAssetName(0, 1), [0xFF, 0xD8, 1]),
+            (LevelData.TextAssetName(0, 2), Broken()), (LevelData.PictureAssetName(0, 2), [0xFF, 0xD8, 2]),
+            (LevelData.TextAssetName(0, 3), LevelFixture.Scrambled("e: sun")), (LevelData.PictureAssetName(0, 3), [0xFF, 0xD8, 3])]);
+        string key = "0x" + LevelFixture.Key.ToString("X4", System.Globalization.CultureInfo.InvariantCulture);
+
+        var (code, output, error) = Run("level", "show", only, "1", "en", "--key", key);
+        Assert.Equal(1, code);
+        Assert.Equal("", output);
+        Assert.Equal(
+            $"level 0, word file 1 gives no readable e: word ({why}); the word and its picture are left out\nlevel 1 of {only} gives no words in en\n",
+            error.ReplaceLineEndings("\n"));
+
+        (code, output, error) = Run("level", "show", mixed, "1", "en", "--key", key);
+        Assert.Equal(0, code);
+        Assert.Equal(["0\tdog", "1\tsun"], output.ReplaceLineEndings("\n").TrimEnd().Split('\n').Select(l => l[..l.LastIndexOf('\t')]));
+        Assert.Contains($"word file 2 gives no readable e: word ({why})", error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_scramble_command_twice_gives_the_plain_files_back()
     {

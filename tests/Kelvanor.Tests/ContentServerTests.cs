@@ -73,4 +73,40 @@ public sealed class ContentServerTests : IAsyncLifetime, IDisposable
         using var get = await client.GetAsync(host!.BaseUrl[..^"resources/".Length] + path);
         Assert.Equal(HttpStatusCode.NotFound, get.StatusCode);
     }
+
+    /// <summary>Entries of the root that are not regular files inside it, each beside a pack it could stand for.</summary>
+    [Theory]
+    [InlineData("link to a file outside", "outside.zip")]
+    [InlineData("link to a pack inside", "linked.zip")]
+    [InlineData("linked folder", "linked/game.zip")]
+    [InlineData("fifo", "pipe.zip")]
+    public async Task Only_regular_files_inside_the_root_are_served_never_through_a_link(string kind, string path)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string outside = Directory.CreateTempSubdirectory("kelvanor-outside-").FullName;
+        try
+        {
+            await File.WriteAllBytesAsync(Path.Combine(outside, "game.zip"), Bytes(1_000_000));
+            switch (kind)
+            {
+                case "link to a file outside": File.CreateSymbolicLink(Path.Combine(root, path), Path.Combine(outside, "game.zip")); break;
+                case "link to a pack inside": File.CreateSymbolicLink(Path.Combine(root, path), Path.Combine(root, "game.zip")); break;
+                case "linked folder": Directory.CreateSymbolicLink(Path.Combine(root, "linked"), outside); break;
+                case "fifo": SpecialFiles.MakeFifo(Path.Combine(root, path)); break;
+            }
+
+            foreach (var method in new[] { HttpMethod.Head, HttpMethod.Get })
+            {
+                using var answer = await client.SendAsync(new HttpRequestMessage(method, host!.BaseUrl + path));
+                Assert.Equal(HttpStatusCode.NotFound, answer.StatusCode);
+            }
+            // The real pack beside it is still served, with its real length.
+            using var head = await client.SendAsync(new HttpRequestMessage(HttpMethod.Head, host!.BaseUrl + "game.zip"));
+            Assert.Equal(pack.Length, head.Content.Headers.ContentLength);
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
 }

@@ -58,6 +58,12 @@ public class DesktopCommandLineTests
     [InlineData("--lang 1", "--lang and --level go with --scene")]
     [InlineData("--content-url http://x/resources", "ending with '/'")]
     [InlineData("--content-url ftp://x/", "http or https")]
+    [InlineData("--content-url http://example.com/resources/", "https, or http to this machine (loopback) only")]
+    [InlineData("--content-url http://192.168.1.20:5080/resources/", "loopback")]
+    [InlineData("--content-url http://[::ffff:10.0.0.1]/", "loopback")]
+    [InlineData("--content-url https://user:secret@example.com/", "must not carry a user name or password")]
+    [InlineData("--content-url http://user@127.0.0.1:5080/", "must not carry a user name or password")]
+    [InlineData("--content-url https://example.com/?token=1/", "without a query or fragment")]
     [InlineData("--ad-delay -1", "--ad-delay must be seconds from 0 to 86400")]
     [InlineData("--ad-delay 1,5", "--ad-delay must be seconds")]
     [InlineData("--ad-video-wait soon", "--ad-video-wait must be seconds")]
@@ -69,5 +75,18 @@ public class DesktopCommandLineTests
         Assert.NotNull(error);
         Assert.Contains(expected, error, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', error);
+        Assert.DoesNotContain("secret", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("https://example.com/resources/")]
+    [InlineData("http://127.0.0.1:5080/resources/")]
+    [InlineData("http://localhost:5080/")]
+    [InlineData("http://[::1]:5080/resources/")]
+    public void A_content_server_the_game_can_use_is_accepted(string url)
+    {
+        var o = CommandLine.Parse(["--content-url", url], out string? error);
+        Assert.Null(error);
+        Assert.Equal(url, o!.ContentUrl);
     }
 }

@@ -75,6 +75,7 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
     [InlineData("--frobnicate", "unknown option '--frobnicate'")]
     [InlineData("--seed x", "--seed must be a whole number")]
     [InlineData("--scene 9", "--scene must be a build index")]
+    [InlineData("--content-url http://example.com/resources/", "--content-url must be https, or http to this machine")]
     public void An_invalid_option_exits_2_with_one_line(string line, string message)
     {
         var outcome = Game(line.Split(' '));
@@ -82,6 +83,25 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
         string error = outcome.Stderr.TrimEnd();
         Assert.DoesNotContain('\n', error);
         Assert.Contains(message, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("script folder", "the script {0} is a folder, not a file")]
+    [InlineData("script fifo", "the script {0} is not a regular file")]
+    [InlineData("missing script", "there is no script file {0}")]
+    [InlineData("missing resources", "--resources {0} is not a folder; the built-in levels are read from there")]
+    public void A_start_up_file_that_cannot_be_used_is_named_in_one_line_with_exit_2(string fault, string message)
+    {
+        if (fault == "script fifo" && !OperatingSystem.IsLinux()) return;
+        string path = Path.Combine(folder, "given");
+        if (fault == "script folder") Directory.CreateDirectory(path);
+        if (fault == "script fifo") SpecialFiles.MakeFifo(path);
+        var outcome = fault == "missing resources"
+            ? Game("--headless", "--resources", path)
+            : Game("--headless", "--script", path);
+
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.Equal("Kelvanor.Desktop: " + string.Format(System.Globalization.CultureInfo.InvariantCulture, message, path), outcome.Stderr.Trim());
     }
 
     [Fact]
@@ -112,6 +132,44 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
         Assert.True(outcome.ExitCode == 0, outcome.Stderr);
         Assert.All(leftovers, name => Assert.False(File.Exists(Path.Combine(data, name)), name));
         Assert.True(File.Exists(Path.Combine(data, "food.zip")));
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_exits_4_and_a_killed_game_leaves_no_lock_behind()
+    {
+        string data = Path.Combine(folder, "data");
+        string save = Path.Combine(data, "save.trevok");
+        var info = new ProcessStartInfo(Dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in new[] { GameDll, "--data-dir", data, "--headless" })
+            info.ArgumentList.Add(a);
+        using var first = Process.Start(info)!;
+        try
+        {
+            // The language screen writes the first save once the game holds the folder.
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!File.Exists(save) && !first.HasExited && DateTime.UtcNow < deadline)
+                Thread.Sleep(50);
+            Assert.True(File.Exists(save), "the first game never wrote its save");
+
+            var second = Game("--headless", "--script", Script("frames 1\n"));
+            Assert.Equal(4, second.ExitCode);
+            Assert.Equal($"Kelvanor.Desktop: another Kelvanor is already running on the data folder {data}; close it first, or give --data-dir another folder", second.Stderr.Trim());
+
+            // Reading the save needs no lock.
+            var stdout = new StringWriter();
+            Assert.Equal(0, Kelvanor.Tools.Program.Run(["save", "show", save], new StringReader(""), stdout, new StringWriter()));
+            Assert.Equal(200, System.Text.Json.JsonDocument.Parse(stdout.ToString()).RootElement.GetProperty("coins").GetInt32());
+        }
+        finally
+        {
+            first.Kill(entireProcessTree: true);
+            first.WaitForExit();
+        }
+
+        // Killed, the first game took its lock with it: the folder is free again.
+        var third = Game("--headless", "--script", Script("frames 1\nexpect-scene 0\n"));
+        Assert.True(third.ExitCode == 0, third.Stderr);
+        Assert.True(File.Exists(Path.Combine(data, "kelvanor.lock")));
     }
 
     [Fact]

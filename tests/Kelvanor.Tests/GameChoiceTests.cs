@@ -21,6 +21,23 @@ public sealed class GameChoiceTests : IDisposable
         f.TapName(saveName);
     }
 
+    [Theory]
+    [InlineData("tap-name Game_School")]
+    [InlineData("tap-name Game_Kitchen")]
+    [InlineData("tap \"In the kitchen\"")]
+    public void A_script_tap_scrolls_an_entry_out_of_view_into_it_first_as_a_player_would(string step)
+    {
+        f.Open(GameChoiceScene.BuildIndex);
+        var list = f.Host.World.ActiveObjectsInDrawOrder().Select(o => o.GetComponent<ScrollView>()).First(v => v is { maxOffset: > 0f })!;
+        Assert.Equal(0f, list.offset);
+
+        var result = Kelvanor.Platform.Automation.AutomationRunner.RunText(new Kelvanor.Platform.Automation.HeadlessScriptHost(f.Host), step, Path.GetTempPath());
+
+        Assert.True(result.Passed, result.Error?.ToString());
+        Assert.True(list.offset > 0f);
+        Assert.True(f.Object("PanelInfoDownload").activeInHierarchy, "the download offer did not open");
+    }
+
     [Fact]
     public void The_catalogue_keeps_its_rules_and_names_thirteen_games_with_titles_but_two_gaps()
     {
@@ -145,6 +162,21 @@ public sealed class GameChoiceTests : IDisposable
             Assert.Equal(LanguageCulture.Text(Translation.m_level2) + ": 3", values.LevelText!.text);
         }
         Assert.Equal(LanguageCulture.Text(Translation.m_level2) + ": 10", controller.LevelTextCount!.text);
+    }
+
+    [Fact]
+    public void The_running_games_lock_file_is_no_game_and_stays_where_it_is()
+    {
+        MenuFixture.Write(_ => { });
+        string lockFile = Path.Combine(f.Folder, "kelvanor.lock");
+        File.WriteAllText(lockFile, "4242\n");
+
+        f.Open(GameChoiceScene.BuildIndex);
+
+        var controller = f.Object("GameChoiceController").GetComponent<DopSettings>()!;
+        Assert.All(controller.games.Skip(1), g => Assert.False(g.GetComponent<GamesValues>()!.korsina!.activeSelf));
+        Assert.DoesNotContain(Games, g => g.FileName == "kelvanor.lock");
+        Assert.True(File.Exists(lockFile));
     }
 
     [Fact]

@@ -300,15 +300,17 @@ public sealed class PlayBoardTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_word_ends_the_level_before_it()
+    public void An_empty_word_is_left_out_with_its_picture_and_the_level_plays_the_others()
     {
         play.WriteLevel(0, ["cat", "", "dog"]);
         play.Start();
         play.CloseRules();
 
-        Assert.Equal(1, play.Main.WordCount);
-        Assert.Contains(play.Log.Errors, e => e.Contains("empty", StringComparison.Ordinal));
+        Assert.Equal(["cat", "dog"], play.Words.textingame);
+        Assert.Equal(2, play.Pictures.imageingame.Count);
+        Assert.Contains(play.Log.Errors, e => e.Contains("word file 2 gives no readable", StringComparison.Ordinal));
         play.Solve(0);
+        play.Solve(1);
         Assert.NotNull(play.Host.Find("LevelComletedPanel"));
     }
 }

@@ -75,6 +75,99 @@ public sealed class PlaySceneTests : IDisposable
         Assert.Equal("solved 5 of 5", play.Main.progresText!.text);
     }
 
+    [Theory]
+    [InlineData("indexSolvedWords")]
+    [InlineData("bighint")]
+    [InlineData("smallhint")]
+    [InlineData("dopsmall")]
+    [InlineData("every smallhint list")]
+    public void A_save_written_elsewhere_with_a_null_progress_list_plays_as_if_the_list_were_empty(string missing)
+    {
+        PlayFixture.WriteSave(s =>
+        {
+            switch (missing)
+            {
+                case "indexSolvedWords": s.indexSolvedWords[0] = null!; break;
+                case "bighint": s.bighint[0] = null!; break;
+                case "smallhint": s.smallhint[0] = null!; break;
+                case "dopsmall": s.dopsmall[0] = null!; break;
+                case "every smallhint list": s.smallhint = null!; break;
+            }
+        });
+        play.WriteLevel(0, FiveWords);
+        play.Start();
+        play.CloseRules();
+
+        Assert.Equal(12, play.Tiles().Count(t => t.IsText));
+        play.Hints.SmallHint(false);
+        play.Solve(1);
+
+        var save = PlayFixture.ReadSave();
+        Assert.Equal([1], save.indexSolvedWords[0]);
+        Assert.Equal(-1, save.dopsmall[0][1]);
+        Assert.DoesNotContain(play.Log.Errors, e => e.Contains("Exception", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("empty")]
+    [InlineData("NULs")]
+    [InlineData("UTF-16")]
+    [InlineData("not text")]
+    [InlineData("no line for the language")]
+    [InlineData("a control character")]
+    public void An_add_on_word_file_without_a_readable_word_drops_that_word_and_its_picture_only(string fault)
+    {
+        const ushort key = 0x2F1D;
+        string[] words = ["cat", "house", "dog", "lemon"];
+        string Plain(string word) => string.Join("\n", Translation.langKey.Select(tag => tag + " " + word));
+        byte[] Text(string plain) => System.Text.Encoding.UTF8.GetBytes(StartOperation.Preobras(plain, key));
+        var entries = new List<(string, byte[])>();
+        for (int n = 1; n <= words.Length; n++)
+        {
+            byte[] text = n != 2 ? Text(Plain(words[n - 1])) : fault switch
+            {
+                "empty" => [],
+                "NULs" => new byte[64],
+                "UTF-16" => System.Text.Encoding.Unicode.GetPreamble().Concat(System.Text.Encoding.Unicode.GetBytes(StartOperation.Preobras(Plain("house"), key))).ToArray(),
+                "not text" => [0xFF, 0xD8, 0xFF, 0xE0, 0x00, 0x10, 0x4A, 0x46, 0x49, 0x46],
+                "no line for the language" => Text("f: maison\nr: дом"),
+                _ => Text(Plain("ho\u0001use")),
+            };
+            entries.Add((LevelData.TextAssetName(0, n), text));
+            entries.Add((LevelData.PictureAssetName(0, n), [0x89, 0x50, 0x4E, 0x47, (byte)n]));
+        }
+        string addon = Path.Combine(Path.GetDirectoryName(SavesXMLLogic.path)!, "addon.zip");
+        LevelFixture.WriteZip(addon, entries);
+        DopSettings.key = key;
+        DopSettings.level_path = addon;
+
+        play.Start();
+
+        Assert.Equal(["cat", "dog", "lemon"], play.Words.textingame);
+        Assert.Equal([1, 3, 4], play.Pictures.imageingame.Select(p => (int)p.bytes![4]));
+        Assert.Equal(3, play.Picture(1)!.fullImage!.sprite!.bytes![4]);
+        Assert.Contains(play.Log.Errors, e => e.StartsWith("level 0, word file 2 gives no readable e: word (", StringComparison.Ordinal) && e.EndsWith("); the word and its picture are left out", StringComparison.Ordinal));
+        play.CloseRules();
+        play.Solve(1);
+        Assert.Equal([1], PlayFixture.ReadSave().indexSolvedWords[0]);
+        Assert.Empty(play.TilesOf(1));
+    }
+
+    [Fact]
+    public void A_solve_at_the_coin_limit_keeps_the_balance_at_the_limit()
+    {
+        PlayFixture.WriteSave(s => s.coins = int.MaxValue - 1);
+        play.WriteLevel(0, FiveWords);
+        play.Start();
+        play.CloseRules();
+
+        play.Solve(0);
+        play.Solve(1);
+
+        Assert.Equal(int.MaxValue, PlayFixture.ReadSave().coins);
+        Assert.Equal("2147483647", play.Main.coinsText!.text);
+    }
+
     [Fact]
     public void The_rate_dialog_stays_away_once_the_player_has_rated()
     {

@@ -157,6 +157,42 @@ public sealed partial class SaveFileTests : IDisposable
         Assert.Equal(5, save.ReadBack().coins);
     }
 
+    public static TheoryData<string> NotRegular => ["fifo", "folder", "link to a fifo", "link to nothing"];
+
+    /// <summary>Puts something that is not a regular file at the save's path.</summary>
+    internal static void MakeNotRegular(string kind, string path)
+    {
+        string elsewhere = path + "-target";
+        switch (kind)
+        {
+            case "fifo": SpecialFiles.MakeFifo(path); break;
+            case "folder": Directory.CreateDirectory(Path.Combine(path, "inside")); break;
+            case "link to a fifo": SpecialFiles.MakeFifo(elsewhere); File.CreateSymbolicLink(path, elsewhere); break;
+            case "link to nothing": File.CreateSymbolicLink(path, elsewhere); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(NotRegular))]
+    public async Task Something_at_the_save_path_that_is_not_a_regular_file_is_never_opened_and_is_kept_aside(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        MakeNotRegular(kind, save.SavePath);
+        var record = new SaveValue { coins = 40 };
+
+        // A FIFO would block the read until a writer came: the guard only ends a hung test.
+        var read = Task.Run(record.LoadSave);
+        Assert.True(await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(30))) == read, "reading the save blocked");
+
+        Assert.Contains(save.Log.Errors, e => e.Contains("save file " + save.SavePath + " is", StringComparison.Ordinal));
+        Assert.Contains(save.Log.Infos, i => i.StartsWith("unreadable save kept as ", StringComparison.Ordinal));
+        Assert.Contains(save.Files(), f => CorruptName().IsMatch(f));
+        Assert.False(SaveFile.Present(save.SavePath));
+
+        record.ValueSave();
+        Assert.Equal(40, save.ReadBack().coins);
+    }
+
     [GeneratedRegex(@"^save\.trevok\.corrupt-\d{8}T\d{9}Z$")]
     private static partial Regex CorruptName();
 }

@@ -89,8 +89,23 @@ public sealed class SaveValueTests : IDisposable
         Assert.Equal(played.coins, after.coins);
     }
 
+    [Fact]
+    public void Null_progress_lists_read_as_empty_and_completing_a_level_then_works()
+    {
+        SaveSamples.Build("nulls").ValueSave();
+        Translation.languageindex = 2;
+
+        var record = new SaveValue();
+        record.DeleteProgress();
+
+        Assert.All(new[] { record.indexSolvedWords, record.bighint, record.smallhint, record.dopsmall }, lists => Assert.All(lists, Assert.NotNull));
+        var after = save.ReadBack();
+        Assert.Equal(1, after.progress_ended_levels[2]);
+        Assert.Equal(new int[20], after.dopsmall[2]);
+        Assert.Empty(after.smallhint[2]);
+    }
+
     [Theory]
-    [InlineData("nulls", 2)]
     [InlineData("played", -1)]
     [InlineData("played", 7)]
     public void Completing_a_level_without_progress_lists_for_the_language_is_logged_and_changes_nothing(string sample, int language)
@@ -119,6 +134,24 @@ public sealed class SaveValueTests : IDisposable
 
         Assert.Equal(975, stale.coins);
         Assert.Equal(975, save.ReadBack().coins);
+    }
+
+    [Theory]
+    [InlineData(200, 25, 225)]
+    [InlineData(int.MaxValue - 10, 25, int.MaxValue)]
+    [InlineData(int.MaxValue, 25, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(-5, 25, 20)]
+    [InlineData(30, -20, 10)]
+    [InlineData(10, -20, 0)]
+    [InlineData(-5, -20, -5)]
+    public void Coins_stop_at_the_32_bit_limit_and_a_spend_never_takes_them_below_zero(int balance, int change, int expected)
+    {
+        new SaveValue { coins = balance }.ValueSave();
+
+        new SaveValue().PlusCoins(change);
+
+        Assert.Equal(expected, save.ReadBack().coins);
     }
 
     [Theory]

@@ -173,6 +173,22 @@ public sealed class SceneFlowTests : IDisposable
         Assert.False(SoundMain.soundStatus);
     }
 
+    [Theory]
+    [MemberData(nameof(SaveFileTests.NotRegular), MemberType = typeof(SaveFileTests))]
+    public void A_save_that_is_not_a_regular_file_is_kept_aside_and_the_first_language_tap_saves_again(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        SaveFileTests.MakeNotRegular(kind, SavesXMLLogic.path);
+
+        host.Start(LanguageScene.BuildIndex);
+        host.Step(3);
+        Assert.Equal(7, LanguageButtons().Count);
+        Assert.Contains(log.Infos, i => i.StartsWith("unreadable save kept as ", StringComparison.Ordinal));
+
+        host.Tap(ButtonShowing("Deutsch"));
+        Assert.Equal(5, ReadSave().lanindex);
+    }
+
     [Fact]
     public void Tapping_Russian_stores_it_logs_the_index_clicks_and_opens_the_game_choice()
     {

@@ -235,7 +235,12 @@ public static class ContentCommands
                 string picture = i >= pictures.Count ? "-" : PictureName(pictures[i], names);
                 call.Stdout.WriteLine(i.ToString(CultureInfo.InvariantCulture) + "\t" + words[i] + "\t" + picture);
             }
-            return words.Count == 0 ? Program.Failed : Program.Ok;
+            if (words.Count == 0)
+            {
+                call.Stderr.WriteLine("level " + number.ToString(CultureInfo.InvariantCulture) + " of " + gameName + " gives no words in " + args.Positional[2]);
+                return Program.Failed;
+            }
+            return Program.Ok;
         }
         finally
         {
@@ -262,6 +267,7 @@ public static class ContentCommands
             words.LoadTextFromResources(Translation.langKey[lang]);
             var pictures = new CreateButtonWithImage();
             pictures.LoadImageFromResources();
+            pictures.imageingame = LevelData.KeepPicturesOf(pictures.imageingame, words.wordFiles);
             var errors = log.Errors.Where(e => e != SavesXMLLogic.MissingMessage).ToList();
             return (words.textingame, pictures.imageingame, errors);
         }

@@ -26,7 +26,8 @@ public class LanguageButton : Component
 
     public override void Start()
     {
-        if (File.Exists(SavesXMLLogic.path))
+        // Whatever stands at the path goes through the reader, which keeps a non-save aside.
+        if (SaveFile.Present(SavesXMLLogic.path))
         {
             saves.LoadSave();
             if (saves.lanindex < -1 || saves.lanindex >= Translation.language.Length)

@@ -50,6 +50,8 @@ public partial class CreateButtonWithImage
 
     [NotCopied] internal bool picturesLoaded;
 
+    [NotCopied] internal bool picturesPaired;
+
     public override void Awake()
     {
         FindSiblings();
@@ -69,6 +71,7 @@ public partial class CreateButtonWithImage
         if (picturesLoaded) return;
         LoadImageFromResources();
         picturesLoaded = true;
+        buttonWithText?.PairPictures();
     }
 
     /// <summary>The first picture tiles: words 0, 1, 2, … while the board has room.</summary>

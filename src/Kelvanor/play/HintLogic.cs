@@ -243,7 +243,7 @@ public class HintLogic : Component
     /// <summary>The hint's bookkeeping and its price go into the save in one write.</summary>
     private void Charge(int price)
     {
-        saves.coins -= price;
+        saves.coins = SaveValue.CoinsAfter(saves.coins, -price);
         saves.ValueSave();
         saves.LoadSave();
         if (mainLogic != null)

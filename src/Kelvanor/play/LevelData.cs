@@ -26,7 +26,15 @@ public static class LevelData
     /// The whole word reading of the play scene: re-read the save, collect the word files, give
     /// each its dopsmall entry when the language has none yet, append the words, write the save.
     /// </summary>
-    public static void ReadWords(List<string> textingame, SaveValue saves, string langkey)
+    public static void ReadWords(List<string> textingame, SaveValue saves, string langkey) =>
+        ReadWords(textingame, saves, langkey, []);
+
+    /// <summary>
+    /// As above; <paramref name="wordFiles"/> receives, for each word appended, the position (from 0)
+    /// of the word file it came from. A file that gives no usable word is left out with its picture
+    /// (<see cref="KeepPicturesOf"/>), so the later words keep theirs.
+    /// </summary>
+    public static void ReadWords(List<string> textingame, SaveValue saves, string langkey, List<int> wordFiles)
     {
         ushort key = DopSettings.key;
         int lang = Translation.languageindex;
@@ -38,13 +46,53 @@ public static class LevelData
         saves.LoadSave();
         int noted = saves.dopsmall[lang].Count;
         var files = WordFiles(Translation.LevelIndex, DopSettings.level_path);
-        foreach (var file in files)
+        for (int f = 0; f < files.Count; f++)
         {
             if (noted == 0) saves.dopsmall[lang].Add(0);
-            textingame.AddRange(WordsOfFile(Preobras(file, key), langkey, Translation.langKey2[lang]));
+            var words = WordsOfFile(Preobras(files[f], key), langkey, Translation.langKey2[lang]);
+            string? word = words.FirstOrDefault(Readable);
+            string where = "level " + Num(Translation.LevelIndex) + ", word file " + Num(f + 1);
+            if (word is null)
+            {
+                GameLog.Error(where + " gives no readable " + langkey + " word (" + WhyNoWord(files[f], words) + "); the word and its picture are left out");
+                continue;
+            }
+            if (words.Count > 1)
+                GameLog.Error(where + " gives " + Num(words.Count) + " " + langkey + " words; only \"" + word + "\" is played");
+            textingame.Add(word);
+            wordFiles.Add(f);
         }
         saves.ValueSave();
     }
+
+    // What a maintainer needs to mend the file: the stored text as read, before unscrambling.
+    private static string WhyNoWord(string stored, List<string> words) =>
+        stored.Length == 0 ? "the file is empty"
+        : stored.Contains('\0', StringComparison.Ordinal) || stored.Contains('\uFFFD', StringComparison.Ordinal)
+            ? "the file is not UTF-8 text: UTF-16 or binary"
+        : words.Count == 0 ? "no line has the language's tag"
+        : "the word is blank or holds control characters";
+
+    /// <summary>
+    /// A word that can be shown and spelled: not blank, and free of control characters and of the
+    /// replacement character that bytes which are not UTF-8 text decode to.
+    /// </summary>
+    public static bool Readable(string word) =>
+        !string.IsNullOrWhiteSpace(word) && !word.Any(c => char.IsControl(c) || c == '\uFFFD');
+
+    /// <summary>The pictures of the given word files, in their order: picture f belongs to word file f.</summary>
+    public static List<Sprite> KeepPicturesOf(List<Sprite> pictures, IReadOnlyList<int> wordFiles)
+    {
+        var kept = new List<Sprite>(wordFiles.Count);
+        foreach (int f in wordFiles)
+        {
+            if (f >= pictures.Count) break;
+            kept.Add(pictures[f]);
+        }
+        return kept;
+    }
+
+    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     private static string Preobras(string text, ushort key) => StartOperation.Preobras(text, key);
 

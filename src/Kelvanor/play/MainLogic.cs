@@ -219,7 +219,7 @@ public class MainLogic : Component
             dop[i] = -1;
         }
 
-        saves.coins += Translation.AtLevel(Translation.m_points);
+        saves.coins = SaveValue.CoinsAfter(saves.coins, Translation.AtLevel(Translation.m_points));
         saves.ValueSave();
         // The label shows what the file holds, so a write that failed never shows unsaved coins.
         saves.LoadSave();

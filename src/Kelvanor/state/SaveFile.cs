@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kelvanor.Nrbf;
+using Kelvanor.Platform;
 
 namespace Kelvanor;
 
@@ -58,10 +59,22 @@ public static class SaveFile
         byte[] bytes;
         try
         {
-            if (!File.Exists(path))
+            // A FIFO would block the read until a writer came, a device might never end it, and a
+            // folder can never be replaced by a write: none of them is a save, so each is kept aside.
+            switch (FileKinds.Of(path, followLinks: true))
             {
-                error = "no save file at " + path;
-                return SaveReadOutcome.Missing;
+                case FileKind.Missing when !Present(path):
+                    error = "no save file at " + path;
+                    return SaveReadOutcome.Missing;
+                case FileKind.Missing:
+                    error = "save file " + path + " is a link to nothing";
+                    return SaveReadOutcome.Undecodable;
+                case FileKind.Directory:
+                    error = "save file " + path + " is a folder, not a file";
+                    return SaveReadOutcome.Undecodable;
+                case FileKind.Special:
+                    error = "save file " + path + " is not a regular file (a FIFO, socket or device)";
+                    return SaveReadOutcome.Undecodable;
             }
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             if (stream.Length > MaxBytes)
@@ -86,6 +99,9 @@ public static class SaveFile
         error = null;
         return SaveReadOutcome.Loaded;
     }
+
+    /// <summary>Whether anything at all is at the path: a file, a folder, a FIFO or a link, even a broken one.</summary>
+    public static bool Present(string path) => FileKinds.Of(path) != FileKind.Missing;
 
     /// <summary>
     /// Writes the save so that the path holds either the old file or the whole new one, never a part:
@@ -142,7 +158,10 @@ public static class SaveFile
             {
                 target = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
             }
-            File.Move(path, target, overwrite: false);
+            if (FileKinds.Of(path) == FileKind.Directory)
+                Directory.Move(path, target);
+            else
+                File.Move(path, target, overwrite: false);
             error = null;
             return target;
         }

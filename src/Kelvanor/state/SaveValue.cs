@@ -113,9 +113,16 @@ public class SaveValue
     public void PlusCoins(int coi)
     {
         LoadSave();
-        coins += coi;
+        coins = CoinsAfter(coins, coi);
         ValueSave();
     }
+
+    /// <summary>
+    /// The balance after a change: it stops at the largest 32-bit value instead of wrapping to a
+    /// large negative number, and a spend never takes it below zero (or a negative one lower).
+    /// </summary>
+    public static int CoinsAfter(int balance, int change) =>
+        (int)Math.Clamp((long)balance + change, Math.Min(0L, balance), int.MaxValue);
 
     private void CopyFrom(SavesValuesData data)
     {
@@ -126,12 +133,24 @@ public class SaveValue
         game_name = data.game_name;
         getInternetButton = data.getInternetButton;
         progress_ended_levels = data.progress_ended_levels;
-        indexSolvedWords = data.indexSolvedWords;
-        smallhint = data.smallhint;
-        dopsmall = data.dopsmall;
-        bighint = data.bighint;
+        indexSolvedWords = EmptyForNull(data.indexSolvedWords);
+        smallhint = EmptyForNull(data.smallhint);
+        dopsmall = EmptyForNull(data.dopsmall);
+        bighint = EmptyForNull(data.bighint);
         games_values = data.games_values;
         all_game_names = data.all_game_names;
+    }
+
+    // This game never writes a null progress list, but the format allows one: it reads as an empty
+    // list (and a missing array as seven), so no reader of a language's progress meets a null.
+    private static List<int>[] EmptyForNull(List<int>[]? lists)
+    {
+        if (lists is null) return NewLists(0);
+        for (int i = 0; i < lists.Length; i++)
+        {
+            lists[i] ??= [];
+        }
+        return lists;
     }
 
     private static bool Has(List<int>[]? lists, int lang) => lists is not null && lang < lists.Length && lists[lang] is not null;

@@ -17,6 +17,9 @@ public interface IScriptHost
 
     /// <summary>False where there is nothing to capture (headless); screenshot steps are then skipped.</summary>
     bool CanScreenshot { get; }
+
+    /// <summary>The player closed the window (the world then quits); never so headless.</summary>
+    bool WindowClosed => false;
 }
 
 /// <summary>The outcome of a script: null error when every step passed; notes for skipped steps.</summary>
@@ -28,7 +31,9 @@ public sealed record ScriptResult(ScriptError? Error, IReadOnlyList<string> Note
 /// <summary>
 /// Runs automation steps against a host, after a first frame. A tap, click or back key is followed by one frame, as a
 /// real input always is, so the frame that handles it (a requested scene switch, say) has run
-/// before the next step looks. The first failing step ends the run.
+/// before the next step looks. The first failing step ends the run. A script passes only when it
+/// reaches its end: a step cut short, or one left to run, by the game quitting or the window
+/// closing fails.
 /// </summary>
 public sealed class AutomationRunner(IScriptHost host, string screenshotDir)
 {
@@ -49,7 +54,7 @@ public sealed class AutomationRunner(IScriptHost host, string screenshotDir)
             string? reason;
             try
             {
-                reason = RunStep(step);
+                reason = World.QuitRequested ? Ended("before this step") : RunStep(step);
             }
             catch (Exception e)
             {
@@ -88,13 +93,21 @@ public sealed class AutomationRunner(IScriptHost host, string screenshotDir)
 
             case WaitStep wait:
                 double passed = 0;
-                while (passed < wait.Seconds - 1e-6 && !World.QuitRequested)
+                while (passed < wait.Seconds - 1e-6)
+                {
+                    if (World.QuitRequested)
+                        return Ended($"after {passed.ToString("0.###", CultureInfo.InvariantCulture)} of {wait.Seconds.ToString(CultureInfo.InvariantCulture)} s");
                     passed += host.Frame();
+                }
                 return null;
 
             case FramesStep frames:
-                for (int i = 0; i < frames.Count && !World.QuitRequested; i++)
+                for (int i = 0; i < frames.Count; i++)
+                {
+                    if (World.QuitRequested)
+                        return Ended($"after {i.ToString(CultureInfo.InvariantCulture)} of {frames.Count.ToString(CultureInfo.InvariantCulture)} frames");
                     host.Frame();
+                }
                 return null;
 
             case ExpectSceneStep scene:
@@ -111,7 +124,7 @@ public sealed class AutomationRunner(IScriptHost host, string screenshotDir)
                     if (clock.Elapsed.TotalSeconds >= waitFor.TimeoutSeconds)
                         return $"not shown after {waitFor.TimeoutSeconds.ToString(CultureInfo.InvariantCulture)} s; shown: {ShownTexts()}";
                     if (World.QuitRequested)
-                        return "the game quit before it was shown";
+                        return Ended("before it was shown");
                     host.Frame();
                 }
                 return null;
@@ -130,6 +143,9 @@ public sealed class AutomationRunner(IScriptHost host, string screenshotDir)
         }
     }
 
+    private string Ended(string when) =>
+        (host.WindowClosed ? "the window was closed " : "the game quit ") + when + "; the script did not reach its end";
+
     private string? Tap(TapStep tap)
     {
         var matches = MatchingButtons(tap.Target, tap.ByName);
@@ -140,6 +156,10 @@ public sealed class AutomationRunner(IScriptHost host, string screenshotDir)
                 : $"only {matches.Count.ToString(CultureInfo.InvariantCulture)} matching button(s)";
         }
         Button button = matches[tap.Nth - 1];
+        // An entry scrolled out of its list is scrolled into view first, as a player would, and
+        // the world gets the frame that shows it before the tap.
+        if (ScrollIntoView(button.gameObject))
+            host.Frame();
         var centre = button.transform.worldRect.center;
         TapResult result = World.TapAt(centre.X, centre.Y);
         host.Frame();
@@ -148,6 +168,24 @@ public sealed class AutomationRunner(IScriptHost host, string screenshotDir)
         return result.hit is null
             ? "nothing catches taps at its centre"
             : $"its centre is covered by '{result.hit.name}'";
+    }
+
+    /// <summary>Scrolls every list that holds <paramref name="target"/> so that it shows; true when one moved.</summary>
+    private bool ScrollIntoView(GameObject target)
+    {
+        bool moved = false;
+        World.LayoutNow();
+        for (var o = target.parent; o != null; o = o.parent)
+        {
+            if (o.GetComponent<ScrollView>() is not { enabled: true } view)
+                continue;
+            float before = view.offset;
+            view.ScrollIntoView(target);
+            moved |= view.offset != before;
+        }
+        if (moved)
+            World.LayoutNow();
+        return moved;
     }
 
     /// <summary>Active, interactable buttons in draw order that show the text (or bear the name).</summary>
