@@ -14,8 +14,8 @@ namespace Kelvanor.Desktop;
 /// </summary>
 internal sealed class Renderer : IDisposable
 {
-    private static readonly RlColor Bars = new(24, 24, 28, 255);
-    private static readonly RlColor CanvasBackground = new(255, 255, 255, 255);
+    /// <summary>The window around the canvas and the canvas itself start as the game's background.</summary>
+    private static readonly RlColor Backdrop = ToRaylib(Kelvanor.SceneContent.Theme.Background, 1f);
 
     private readonly FontAtlas fonts;
     private readonly TextureCache textures = new();
@@ -35,13 +35,17 @@ internal sealed class Renderer : IDisposable
     /// <summary>Draws one whole frame of <paramref name="world"/> into the current render target.</summary>
     public void Draw(World world, CanvasView view)
     {
-        Raylib.ClearBackground(Bars);
+        Raylib.ClearBackground(Backdrop);
         Vector2 origin = view.ToWindow(0, 0);
         int x = (int)MathF.Round(origin.X);
         int y = (int)MathF.Round(origin.Y);
         int w = (int)MathF.Round(CanvasView.Width * view.Scale);
         int h = (int)MathF.Round(CanvasView.Height * view.Scale);
-        Raylib.DrawRectangle(x, y, w, h, CanvasBackground);
+        if (x > 0 || y > 0)
+        {
+            DrawBars(world, view);
+            Raylib.DrawRectangle(x, y, w, h, Backdrop);
+        }
         Raylib.BeginScissorMode(x, y, w, h);
         Rect? clip = null;
         foreach (GameObject obj in world.ActiveObjectsInDrawOrder())
@@ -69,6 +73,28 @@ internal sealed class Renderer : IDisposable
         }
         Raylib.EndScissorMode();
         textures.EndFrame();
+    }
+
+    /// <summary>
+    /// The window's bars: the images that bleed (the background's decoration, dims), unclipped, a
+    /// full-canvas one over the whole window. The canvas is drawn over them, so inside it each is
+    /// drawn once, and a decoration circle runs on across the canvas edge.
+    /// </summary>
+    private void DrawBars(World world, CanvasView view)
+    {
+        var window = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        foreach (GameObject obj in world.ActiveObjectsInDrawOrder())
+        {
+            if (obj.GetComponent<GameImage>() is not { enabled: true, bleed: true } image)
+                continue;
+            float alpha = obj.transform.worldAlpha;
+            if (alpha <= 0.001f)
+                continue;
+            Rect r = obj.transform.worldRect;
+            bool whole = r.x <= 0.5f && r.y <= 0.5f && r.x + r.width >= CanvasView.Width - 0.5f && r.y + r.height >= CanvasView.Height - 0.5f;
+            Rectangle rect = whole ? window : new Rectangle(view.OffsetX + r.x * view.Scale, view.OffsetY + r.y * view.Scale, r.width * view.Scale, r.height * view.Scale);
+            DrawImage(image, rect, view.Scale * obj.transform.worldScale.Y, image.color, alpha);
+        }
     }
 
     private void DrawObject(GameObject obj, CanvasView view)

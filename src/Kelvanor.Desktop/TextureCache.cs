@@ -71,7 +71,10 @@ internal sealed class TextureCache : IDisposable
             return new Entry(default, false, null);
         Texture2D texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // Pictures are drawn at a fifth of their size or less; bilinear sampling alone skips most
+        // of their pixels and leaves them jagged. Mipmaps average them first.
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return new Entry(texture, texture.Id != 0, sprite);
     }
 

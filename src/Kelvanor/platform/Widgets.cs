@@ -104,6 +104,12 @@ public sealed class Image : Widget
 
     /// <summary>Catches taps: a tap on it goes to the nearest button at or above it, or nowhere (it blocks what lies beneath).</summary>
     public bool raycastTarget = true;
+
+    /// <summary>
+    /// Paints past the canvas into the window's side bars too: the background's decoration, and
+    /// full-canvas dims, which then darken the whole window.
+    /// </summary>
+    public bool bleed;
 }
 
 /// <summary>A line around its object's <see cref="Image"/> (its rounded rectangle).</summary>

@@ -101,7 +101,9 @@ public sealed class AdLook : IAdLook
         root.transform.StretchToParent();
         var dim = new GameObject("Dim", root);
         dim.transform.StretchToParent();
-        dim.AddComponent<Image>().color = background;
+        var face = dim.AddComponent<Image>();
+        face.color = background;
+        face.bleed = true;
         return root;
     }
 

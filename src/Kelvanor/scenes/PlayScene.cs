@@ -345,7 +345,9 @@ public static class PlayScene
         panel.transform.StretchToParent();
         var dim = new GameObject("Dim", panel);
         dim.transform.StretchToParent();
-        dim.AddComponent<Image>().color = Theme.Dim;
+        var dimImage = dim.AddComponent<Image>();
+        dimImage.color = Theme.Dim;
+        dimImage.bleed = true;
         var dimButton = dim.AddComponent<Button>();
 
         var place = new GameObject("BigImagePosition", panel);

@@ -135,20 +135,43 @@ public static class Theme
         image.color = Background;
         image.raycastTarget = false;
 
-        // Both hug a corner, clear of the title band and of the centred content.
-        Decor(background, "DecorTop", new Vector2(1f, 0f), new Vector2(190f, -250f), 560f);
-        Decor(background, "DecorBottom", new Vector2(0f, 1f), new Vector2(-230f, 250f), 640f);
+        // Both hug a corner, clear of the title band and of the centred content; they run on
+        // into the window's side bars.
+        Decor(background, "DecorTop", new Vector2(1f, 0f), new Vector2(190f, -250f), 560f, BackgroundDecor);
+        Decor(background, "DecorBottom", new Vector2(0f, 1f), new Vector2(-230f, 250f), 640f, BackgroundDecor);
+
+        // Outside the canvas, seen only in the bars of a wide window: more circles and a few
+        // faint tiles, the board's own pieces, so the bars read as part of the game.
+        Decor(background, "BarCircleLeft", new Vector2(0f, 0f), new Vector2(-700f, 120f), 520f, BackgroundDecor);
+        Decor(background, "BarCircleRight", new Vector2(1f, 1f), new Vector2(640f, -420f), 600f, BackgroundDecor);
+        for (int i = 0; i < BarTiles.Length; i++)
+        {
+            var (anchor, offset, size) = BarTiles[i];
+            Decor(background, "BarTile_" + i, anchor, offset, size, LanguageColors[i % LanguageColors.Length].WithAlpha(0.10f), TileRadius * size / 124f);
+        }
         return background;
     }
 
-    private static void Decor(GameObject parent, string name, Vector2 anchor, Vector2 offset, float diameter)
+    /// <summary>The faint tiles of the bars: anchor on the canvas, offset of the top-left corner, size.</summary>
+    private static readonly (Vector2 Anchor, Vector2 Offset, float Size)[] BarTiles =
+    [
+        (new Vector2(0f, 0f), new Vector2(-300f, 520f), 124f),
+        (new Vector2(0f, 0f), new Vector2(-520f, 860f), 96f),
+        (new Vector2(0f, 1f), new Vector2(-260f, -300f), 110f),
+        (new Vector2(1f, 0f), new Vector2(140f, 300f), 110f),
+        (new Vector2(1f, 0f), new Vector2(420f, 80f), 96f),
+        (new Vector2(1f, 1f), new Vector2(180f, -200f), 124f),
+    ];
+
+    private static void Decor(GameObject parent, string name, Vector2 anchor, Vector2 offset, float size, Color color, float? radius = null)
     {
-        var circle = new GameObject(name, parent);
-        circle.transform.Place(anchor, offset, new Vector2(diameter, diameter));
-        var image = circle.AddComponent<Image>();
-        image.color = BackgroundDecor;
-        image.cornerRadius = diameter / 2f;
+        var shape = new GameObject(name, parent);
+        shape.transform.Place(anchor, offset, new Vector2(size, size));
+        var image = shape.AddComponent<Image>();
+        image.color = color;
+        image.cornerRadius = radius ?? size / 2f;
         image.raycastTarget = false;
+        image.bleed = true;
     }
 
     /// <summary>A text label that fills its parent, sized and coloured by its role.</summary>
@@ -302,7 +325,9 @@ public static class Theme
 
         var dimObject = new GameObject("Dim", root);
         dimObject.transform.StretchToParent();
-        dimObject.AddComponent<Image>().color = Dim;
+        var dimImage = dimObject.AddComponent<Image>();
+        dimImage.color = Dim;
+        dimImage.bleed = true;
 
         var card = MakePanel(root, "Card", cardSize);
         Label? titleLabel = null;
