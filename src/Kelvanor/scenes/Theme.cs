@@ -40,15 +40,15 @@ public static class Theme
     // ---- palette: cool and quiet, so the pictures and the coloured tiles carry the colour ----
 
     public static readonly Color Background = Color.FromHex(0xF1F4F8);
-    public static readonly Color BackgroundDecor = Color.FromHex(0x3F6FC4).WithAlpha(0.07f);
+    public static readonly Color BackgroundDecor = Color.FromHex(0x3A66B8).WithAlpha(0.07f);
     public static readonly Color Surface = Color.White;
     public static readonly Color SurfaceBorder = Color.FromHex(0xD5DDE8);
     public static readonly Color Ink = Color.FromHex(0x1E2A3A);
     public static readonly Color InkSoft = Color.FromHex(0x5A6778);
     public static readonly Color OnFill = Color.White;
-    public static readonly Color Accent = Color.FromHex(0x3F6FC4);
-    public static readonly Color Success = Color.FromHex(0x2F8A66);
-    public static readonly Color Danger = Color.FromHex(0xC4483A);
+    public static readonly Color Accent = Color.FromHex(0x3A66B8);
+    public static readonly Color Success = Color.FromHex(0x277A59);
+    public static readonly Color Danger = Color.FromHex(0xB23F33);
     public static readonly Color Dim = Color.FromHex(0x0F1724).WithAlpha(0.55f);
     /// <summary>The built-in game's entry on the game choice: apart from the add-on games' fills.</summary>
     public static readonly Color MainGameFill = Color.FromHex(0x2B3A55);
@@ -57,17 +57,18 @@ public static class Theme
 
     /// <summary>
     /// Seven calm, distinct fills, one per language button (and the logo tiles). Each keeps white
-    /// bold text readable: a contrast of at least 3.5 to 1.
+    /// text readable: a contrast of at least 4.5 to 1 (WCAG AA for any size), also on the light
+    /// background.
     /// </summary>
     public static readonly Color[] LanguageColors =
     [
-        Color.FromHex(0x3F6FC4), // blue
-        Color.FromHex(0xC9573F), // terracotta
-        Color.FromHex(0x2F8A66), // green
-        Color.FromHex(0xAD6F14), // amber
+        Color.FromHex(0x3A66B8), // blue
+        Color.FromHex(0xB44C36), // terracotta
+        Color.FromHex(0x277A59), // green
+        Color.FromHex(0x9A6311), // amber
         Color.FromHex(0x7A5CC0), // violet
-        Color.FromHex(0x21818F), // teal
-        Color.FromHex(0xB94E7F), // rose
+        Color.FromHex(0x1C7480), // teal
+        Color.FromHex(0xA84673), // rose
     ];
 
     // ---- type scale ----
