@@ -109,10 +109,9 @@ internal sealed class Renderer : IDisposable
         var image = obj.GetComponent<GameImage>();
         if (image is { enabled: true })
         {
-            var button = obj.GetComponent<Button>();
             GameColor tint = image.color;
-            if (button is { isPressed: true, interactable: true })
-                tint = tint with { r = tint.r * 0.8f, g = tint.g * 0.8f, b = tint.b * 0.8f };
+            if (FaceOf(obj) is { interactable: true } button && (button.isPressed || button.isHovered))
+                tint = Feedback(tint, button.isPressed);
             DrawImage(image, rect, scale, tint, alpha);
         }
 
@@ -131,6 +130,33 @@ internal sealed class Renderer : IDisposable
         var label = obj.GetComponent<Label>();
         if (label is { enabled: true } && label.text.Length > 0)
             DrawLabel(label, rect, scale, alpha);
+    }
+
+    /// <summary>
+    /// The button whose face this image is: its own, or its parent's when the parent has no image
+    /// (a board tile's face is a child of the object that catches the tap).
+    /// </summary>
+    private static Button? FaceOf(GameObject obj)
+    {
+        if (obj.GetComponent<Button>() is { } own)
+            return own;
+        return obj.parent is { } parent && parent.GetComponent<GameImage>() is null ? parent.GetComponent<Button>() : null;
+    }
+
+    private static readonly GameColor HoverInk = Kelvanor.SceneContent.Theme.Ink;
+    private static readonly GameColor HoverAccent = Kelvanor.SceneContent.Theme.Accent;
+
+    /// <summary>
+    /// A hovered or pressed button's fill: a light surface takes on the accent, a coloured fill
+    /// deepens. Neither turns grey (which reads as switched off), and a deeper fill only raises the
+    /// contrast of its light text.
+    /// </summary>
+    internal static GameColor Feedback(GameColor fill, bool pressed)
+    {
+        bool light = 0.2126f * fill.r + 0.7152f * fill.g + 0.0722f * fill.b > 0.6f;
+        GameColor toward = light ? HoverAccent : HoverInk;
+        float k = light ? (pressed ? 0.08f : 0.05f) : (pressed ? 0.28f : 0.12f);
+        return new GameColor(fill.r + (toward.r - fill.r) * k, fill.g + (toward.g - fill.g) * k, fill.b + (toward.b - fill.b) * k, fill.a);
     }
 
     private void DrawImage(GameImage image, Rectangle rect, float scale, GameColor tint, float alpha)

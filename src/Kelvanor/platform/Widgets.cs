@@ -206,6 +206,7 @@ public sealed class Button : Widget
 
     private bool _interactable = true;
     [NotCopied] private bool _isPressed;
+    [NotCopied] private bool _isHovered;
     [NotCopied] private Tween? pressTween;
 
     public ActionList onClick = new();
@@ -214,6 +215,9 @@ public sealed class Button : Widget
 
     /// <summary>The pointer is down on this button (for the renderer).</summary>
     public bool isPressed { get => _isPressed; internal set => Set(ref _isPressed, value); }
+
+    /// <summary>The mouse rests over this button and nothing covers it (for the renderer).</summary>
+    public bool isHovered { get => _isHovered; internal set => Set(ref _isHovered, value); }
 
     internal void PlayPress(bool holdDown)
     {

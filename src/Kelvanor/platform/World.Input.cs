@@ -11,6 +11,7 @@ public readonly record struct TapResult(GameObject? hit, Button? button, bool cl
 public sealed partial class World
 {
     private Button? pressed;
+    private Button? hovered;
     private ScrollView? dragView;
     private Vector2 dragLast;
     private bool dragging;
@@ -184,6 +185,25 @@ public sealed partial class World
             current = previous ?? this;
         }
     }
+
+    /// <summary>
+    /// The mouse rests at a canvas point (null: it left the canvas): the interactable button it
+    /// would tap there shows hovered. Hosts with a mouse call it when the mouse moves and when the
+    /// scene changed beneath a still mouse.
+    /// </summary>
+    public void PointerHover(Vector2? point)
+    {
+        Button? button = point is { } p ? OwningButton(HitTest(p.X, p.Y)) : null;
+        if (button is { interactable: false }) button = null;
+        if (button == hovered) return;
+        if (hovered is { IsDestroyed: false }) hovered.isHovered = false;
+        hovered = button;
+        if (button != null) button.isHovered = true;
+    }
+
+    /// <summary>The button under the resting mouse, when it can still be tapped: a host shows a hand cursor over it.</summary>
+    public Button? HoveredButton =>
+        hovered is { IsDestroyed: false, interactable: true } b && b.gameObject.activeInHierarchy ? b : null;
 
     private void ReleasePressed()
     {
