@@ -95,6 +95,12 @@ public sealed class AdvertisingTests : IDisposable
             Assert.True(rect.y >= other.y + other.height, $"the banner covers {name}");
         }
 
+        Assert.True(Canvas.Height - (rect.y + rect.height) >= Theme.SpaceM, "the banner's shadow is cut by the bottom edge");
+        // Beneath the scene's dialogs: drawn before the hint dialog's dim.
+        play.Host.Tap(Find("HintButton")!);
+        var order = play.Host.World.ActiveObjectsInDrawOrder().ToList();
+        Assert.True(order.IndexOf(banner) < order.IndexOf(Find("HintPanel")!), "the banner lies over the hint dialog");
+
         long frame = play.Host.World.frameCount;
         play.Host.PressBack();
 

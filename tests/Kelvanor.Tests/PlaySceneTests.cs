@@ -76,6 +76,34 @@ public sealed class PlaySceneTests : IDisposable
     }
 
     [Fact]
+    public void The_level_completed_dialog_waits_beneath_the_rate_dialog_and_comes_back_when_it_closes()
+    {
+        play.WriteLevel(0, ["cat"]);
+        play.Start();
+        play.CloseRules();
+        play.Solve(0);
+
+        var completed = play.Host.Find("LevelComletedPanel")!;
+        var rate = play.Host.Find("RatePanel")!;
+        // Both are open, as the level's end opens them, but only the rate dialog shows and takes taps.
+        Assert.Equal(0f, completed.transform.worldAlpha);
+        Assert.Equal(1f, rate.transform.worldAlpha);
+        var hit = play.Host.World.HitTest(360, 640);
+        while (hit != null && hit != rate) hit = hit.parent;
+        Assert.Same(rate, hit);
+
+        play.Tap("LaterButton");
+        play.Host.Advance(0.2);
+        Assert.Null(play.Host.Find("RatePanel"));
+        Assert.True(completed.GetComponentInChildren<Animation>()!.IsPlaying(MainLogic.CompletedStartClip), "the dialog does not pop in");
+        play.Host.Advance(0.5);
+        Assert.Equal(1f, completed.transform.worldAlpha);
+        play.Tap("NextButton");
+        play.Host.Advance(0.5);
+        Assert.Equal(2, play.Host.ActiveBuildIndex);
+    }
+
+    [Fact]
     public void The_rate_dialog_stays_away_once_the_player_has_rated()
     {
         play.WriteLevel(0, ["cat"]);

@@ -24,8 +24,10 @@ public static class PlayScene
     public const float CellSpacing = 13f;
     public const int Columns = 5;
     public const int Rows = 4;
-    public const float HintButtonY = 952f;
-    public const float BannerHeight = 110f;
+    public const float HintButtonY = 928f;
+
+    /// <summary>The strip kept free for the standard 100-unit banner and its margin above and below.</summary>
+    public const float BannerHeight = 100f + 2 * AdLook.BannerInset;
     public const float LetterSize = 52f;
     public const float ZoomSize = 600f;
 
@@ -84,7 +86,7 @@ public static class PlayScene
         hintButton.button.onClick.AddListener(SoundMain.ClickSound);
         hintButton.button.onClick.AddListener(() => opener.SetActiveObject(true));
 
-        var banner = new GameObject("BannerSpace", screen);
+        var banner = new GameObject(AdLook.BannerStripName, screen);
         banner.transform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Canvas.Width, BannerHeight));
 
         ads.VIDEOButtons = [VideoButton(screen, ads)];
@@ -97,7 +99,7 @@ public static class PlayScene
         ads.adsPanel = OfferDialog(screen);
     }
 
-    public const float VideoButtonY = HintButtonY + Theme.ButtonHeight + 14f;
+    public const float VideoButtonY = HintButtonY + Theme.ButtonHeight + Theme.ButtonSpacing;
     public static readonly Vector2 VideoButtonSize = new(220f, 88f);
 
     /// <summary>The watch-video button under the hint button: a coin and "+25", hidden until a video is ready.</summary>

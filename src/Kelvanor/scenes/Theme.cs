@@ -323,6 +323,7 @@ public static class Theme
     {
         var root = new GameObject(name, parent);
         root.transform.StretchToParent();
+        root.AddComponent<DialogLayer>();
 
         var dimObject = new GameObject("Dim", root);
         dimObject.transform.StretchToParent();
