@@ -250,9 +250,14 @@ public sealed class AdvertisingTests : IDisposable
         Assert.Equal("425", CoinLabel);
         Assert.Null(Find("VideoButton"));
         Assert.Equal("0", Find(AdLook.CountdownName)!.GetComponent<Label>()!.text);
+        // The paid coins fly to the counter once the video's card has gone, not beneath it.
+        Assert.Null(Find("CoinFly"));
 
         CloseCard();
+        play.Host.Step(2);
+        Assert.Equal("+25", Find("CoinFly")!.GetComponentInChildren<Label>()!.text);
         play.Host.Advance(Ads.Settings.VideoSeconds + 1);
+        Assert.Null(Find("CoinFly"));
         Assert.Equal(425, SavedCoins);
         Assert.Equal(1, Count("HandleRewardBasedVideoRewarded event received for 10 coins"));
         // The closed video asks for the next one.

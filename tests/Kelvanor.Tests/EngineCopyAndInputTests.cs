@@ -193,9 +193,18 @@ public class EngineCopyAndInputTests
         var (host, clicks) = Board((clicks, canvas) => b = ButtonBox(clicks, "b", canvas, 0, 0, 100, 100));
         b!.GetComponent<Button>()!.interactable = false;
 
+        int refused = 0;
+        b.GetComponent<Button>()!.onRefused.AddListener(() => refused++);
+
         Assert.False(host.TapAt(50, 50).clicked);
         Assert.False(host.TryTap(b, out _));
+        host.World.PointerDown(50, 50);
+        host.World.PointerUp(50, 50);
+        host.World.PointerDown(50, 50);
+        host.World.PointerUp(500, 500);
         Assert.Empty(clicks);
+        // Each tap that reached it is told (a release elsewhere is no tap).
+        Assert.Equal(2, refused);
     }
 
     [Fact]

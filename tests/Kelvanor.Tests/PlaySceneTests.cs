@@ -1,4 +1,6 @@
+using System.Numerics;
 using Kelvanor.Platform;
+using Kelvanor.SceneContent;
 
 namespace Kelvanor.Tests;
 
@@ -101,6 +103,28 @@ public sealed class PlaySceneTests : IDisposable
         play.Tap("NextButton");
         play.Host.Advance(0.5);
         Assert.Equal(2, play.Host.ActiveBuildIndex);
+    }
+
+    [Fact]
+    public void A_solved_words_coins_fly_from_the_answer_to_the_counter_which_pops_when_they_land()
+    {
+        play.WriteLevel(0, ["cat", "dog"]);
+        play.Start();
+        play.CloseRules();
+        var counter = play.Host.Find("Amount")!;
+        var coins = play.Host.Find("Coins")!.transform.worldRect;
+
+        play.Spell(0);
+        play.Host.Step(3);
+        var flyer = play.Host.Find("CoinFly")!;
+        Assert.Equal("+3", flyer.GetComponentInChildren<Label>()!.text);
+        Assert.True(flyer.transform.worldRect.center.Y > coins.yMax, "the coins start at the counter");
+        Assert.Equal(Vector2.One, counter.transform.localScale);
+
+        play.Host.Advance(CoinFly.Seconds);
+        Assert.Null(play.Host.Find("CoinFly"));
+        Assert.NotEqual(Vector2.One, counter.transform.localScale);
+        Assert.Equal("203", play.Main.coinsText!.text);
     }
 
     [Fact]

@@ -211,6 +211,9 @@ public sealed class Button : Widget
 
     public ActionList onClick = new();
 
+    /// <summary>Runs when a tap reaches this button while it is not interactable (it may say why, or shake).</summary>
+    public ActionList onRefused = new();
+
     public bool interactable { get => _interactable; set => Set(ref _interactable, value); }
 
     /// <summary>The pointer is down on this button (for the renderer).</summary>

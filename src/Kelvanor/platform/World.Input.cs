@@ -12,6 +12,7 @@ public sealed partial class World
 {
     private Button? pressed;
     private Button? hovered;
+    private Button? refused;
     private ScrollView? dragView;
     private Vector2 dragLast;
     private bool dragging;
@@ -115,6 +116,8 @@ public sealed partial class World
         {
             var hit = HitTest(x, y);
             var button = OwningButton(hit);
+            if (button is { interactable: false } && button.gameObject.activeInHierarchy)
+                button.onRefused.Invoke();
             if (button == null || !button.interactable || !button.gameObject.activeInHierarchy)
                 return new TapResult(hit, button, false);
             button.PlayPress(holdDown: false);
@@ -139,6 +142,7 @@ public sealed partial class World
         dragLast = new Vector2(x, y);
         dragging = false;
         var button = OwningButton(hit);
+        refused = button is { interactable: false } ? button : null;
         if (button == null || !button.interactable) return;
         pressed = button;
         button.isPressed = true;
@@ -169,11 +173,16 @@ public sealed partial class World
         try
         {
             var down = pressed;
+            var refusedDown = refused;
+            refused = null;
             ReleasePressed();
+            bool dragged = dragging;
             dragView = null;
             dragging = false;
             var hit = HitTest(x, y);
             var button = OwningButton(hit);
+            if (refusedDown != null && button == refusedDown && !dragged && !button.interactable && button.gameObject.activeInHierarchy)
+                refusedDown.onRefused.Invoke();
             if (down == null || button != down || !button.interactable || button.IsDestroyed || !button.gameObject.activeInHierarchy)
                 return new TapResult(hit, button, false);
             button.onClick.Invoke();

@@ -321,6 +321,8 @@ public static class Theme
     public static DialogParts MakeDialog(GameObject? parent, string name, Vector2 cardSize, string? title = null,
         Action? close = null, string closingSuffix = "_close")
     {
+        // One family: every dialog has the same width; only its height follows its content.
+        cardSize = new Vector2(DialogWidth, cardSize.Y);
         var root = new GameObject(name, parent);
         root.transform.StretchToParent();
         root.AddComponent<DialogLayer>();
@@ -357,6 +359,23 @@ public static class Theme
         root.SetActive(false);
         return new DialogParts(root, card, titleLabel, animation, opening, closing);
     }
+
+    /// <summary>The width of every dialog's card.</summary>
+    public const float DialogWidth = 660f;
+
+    /// <summary>One of two buttons side by side in a dialog's button row.</summary>
+    public static readonly Vector2 DialogHalfButton = new(296f, ButtonHeight);
+
+    /// <summary>A dialog's button row, SpaceL above the card's bottom edge: a half button goes to each end.</summary>
+    public static GameObject MakeDialogButtonRow(GameObject card)
+    {
+        var row = new GameObject("Buttons", card);
+        row.transform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -SpaceL), new Vector2(DialogWidth - 2 * SpaceM, ButtonHeight));
+        return row;
+    }
+
+    /// <summary>Where a dialog's content starts under its title.</summary>
+    public const float DialogContentTop = SpaceL + 64f + SpaceM;
 
     public const float DialogOpenSeconds = 0.26f;
     public const float DialogCloseSeconds = 0.16f;
@@ -431,12 +450,26 @@ public static class Theme
         return ems * fontSize * (bold ? 1.06f : 1f);
     }
 
+    /// <summary>
+    /// The width of one line of <paramref name="text"/>: measured with the drawn font's own widths
+    /// once the host knows them (bold is drawn twice, 1/28 of the size apart), else estimated.
+    /// </summary>
+    public static float TextWidth(string text, float fontSize, bool bold = false) =>
+        TextMetrics.Width(text, fontSize) is { } measured ? measured + (bold && text.Length > 0 ? fontSize / 28f : 0f) : EstimateWidth(text, fontSize, bold);
+
     /// <summary>The largest size from <paramref name="size"/> down to <paramref name="minSize"/> at which the text fits one line of <paramref name="maxWidth"/>.</summary>
     public static float FitFontSize(string text, float maxWidth, float size, float minSize, bool bold = false)
     {
-        float width = EstimateWidth(text, size, bold);
+        float width = TextWidth(text, size, bold);
         if (width <= maxWidth || width <= 0f) return size;
         return MathF.Max(minSize, MathF.Floor(size * maxWidth / width));
+    }
+
+    /// <summary>One size for a row of buttons: the smallest that each of their labels needs.</summary>
+    public static void SameSize(params Label[] row)
+    {
+        float size = row.Min(l => l.fontSize);
+        foreach (var label in row) label.fontSize = size;
     }
 
     /// <summary>Relative luminance contrast of two colours, 1 to 21 (alpha ignored).</summary>
