@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Writes the game's click and win sounds as 16-bit mono WAV files next to this script.
+"""Writes the game's click, win and refuse sounds as 16-bit mono WAV files next to this script.
 
 Both sounds are synthesised here from sine waves and envelopes; no recording or sample is used.
 The output is deterministic, so running the script again reproduces the committed files.
@@ -54,6 +54,21 @@ def win():
     return out
 
 
+def refuse():
+    # A soft, low double knock (G3 then E3) with a hollow timbre: "not now", about 0.22 s.
+    out = [0.0] * int(RATE * 0.22)
+    for freq, start in [(196.0, 0.0), (164.81, 0.1)]:
+        first = int(RATE * start)
+        for i in range(first, len(out)):
+            t = (i - first) / RATE
+            e = envelope(t, 0.004, 0.035)
+            if e < 1e-4:
+                break
+            s = math.sin(2 * math.pi * freq * t) + 0.35 * math.sin(2 * math.pi * 3 * freq * t)
+            out[i] += 0.5 * e * s
+    return out
+
+
 def write(name, samples):
     path = os.path.join(os.path.dirname(os.path.abspath(__file__)), name)
     peak = max(1e-9, max(abs(s) for s in samples))
@@ -70,3 +85,4 @@ def write(name, samples):
 if __name__ == "__main__":
     write("click.wav", click())
     write("win.wav", win())
+    write("refuse.wav", refuse())

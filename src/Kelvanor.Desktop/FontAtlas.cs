@@ -67,13 +67,17 @@ internal sealed class FontAtlas : IDisposable
     /// texture is made later by <see cref="Finish"/> on the window's thread.
     /// </summary>
     public static Task<Raster?[]> RasterizeAsync(string path, Func<IEnumerable<string>> texts) =>
-        Task.Run(() =>
+        Task.Run(async () =>
         {
             // Collecting the texts wakes the text table, which is worth keeping off the main thread too.
             int[] codepoints = Codepoints(texts());
-            return Task.WhenAll(
+            var rasters = await Task.WhenAll(
                 Task.Run(() => Rasterize(path, codepoints, SmallSize)),
                 Task.Run(() => Rasterize(path, codepoints, LargeSize)));
+            // From here on, scenes fit their texts by the widths this font really draws.
+            if (rasters[1] is { } large)
+                TextMetrics.UseAdvances(large.Advances());
+            return rasters;
         });
 
     internal sealed unsafe class Raster(int size, GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas)
@@ -96,6 +100,19 @@ internal sealed class FontAtlas : IDisposable
         }
 
         /// <summary>Frees what a raster holds when it never becomes a font.</summary>
+        /// <summary>Each codepoint's advance in ems, as the renderer's text measure counts it.</summary>
+        public Dictionary<int, float> Advances()
+        {
+            var table = new Dictionary<int, float>(Count);
+            for (int i = 0; i < Count; i++)
+            {
+                GlyphInfo g = Glyphs[i];
+                float advance = g.AdvanceX != 0 ? g.AdvanceX : Recs[i].Width + g.OffsetX;
+                table[g.Value] = advance / Size;
+            }
+            return table;
+        }
+
         public void Free()
         {
             Raylib.UnloadImage(Atlas);

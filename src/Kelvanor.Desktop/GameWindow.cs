@@ -38,6 +38,9 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     private bool drawnFocused;
     private bool forceDraw = true;
     private bool firstFrameLogged;
+    private long hoverVersion = -1;
+    private Vector2 hoverMouse = new(float.NaN, float.NaN);
+    private bool handCursor;
 
     private GameWindow(Task<FontAtlas.Raster?[]> fontRaster)
     {
@@ -192,6 +195,7 @@ internal sealed class GameWindow : IScriptHost, IDisposable
         lastFrameAt = now;
         World.Frame(dt);
         FramesRun++;
+        UpdateHover();
 
         bool focused = Raylib.IsWindowFocused();
         bool draw = forceDraw || capture is not null
@@ -270,6 +274,38 @@ internal sealed class GameWindow : IScriptHost, IDisposable
             // Released on the bars: up far outside the canvas, so a pressed button lets go without a click.
             Vector2 q = at ?? new Vector2(-1e6f, -1e6f);
             World.PointerUp(q.X, q.Y);
+        }
+    }
+
+    /// <summary>What the mouse cursor shows now: "hand" over a button that can be clicked, else "arrow".</summary>
+    public string? Cursor => handCursor ? "hand" : "arrow";
+
+    /// <summary>Puts the mouse at a canvas point, as a player's hand would.</summary>
+    public void PointTo(Vector2 canvas)
+    {
+        Vector2 at = View.ToWindow(canvas.X, canvas.Y);
+        Raylib.SetMousePosition((int)MathF.Round(at.X), (int)MathF.Round(at.Y));
+        hoverVersion = -1;
+    }
+
+    /// <summary>
+    /// Hover and the hand cursor follow the mouse, and the scene when it changed beneath a still
+    /// mouse (a dialog opened over the button). Asked only then, not every frame.
+    /// </summary>
+    private void UpdateHover()
+    {
+        Vector2 mouse = Raylib.GetMousePosition();
+        if (mouse == hoverMouse && World.VisualVersion == hoverVersion)
+            return;
+        hoverMouse = mouse;
+        Vector2? at = Raylib.IsCursorOnScreen() ? View.ToCanvas(mouse) : null;
+        World.PointerHover(at);
+        hoverVersion = World.VisualVersion;
+        bool hand = World.HoveredButton is not null;
+        if (hand != handCursor)
+        {
+            handCursor = hand;
+            Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
         }
     }
 

@@ -14,8 +14,8 @@ namespace Kelvanor.Desktop;
 /// </summary>
 internal sealed class Renderer : IDisposable
 {
-    private static readonly RlColor Bars = new(24, 24, 28, 255);
-    private static readonly RlColor CanvasBackground = new(255, 255, 255, 255);
+    /// <summary>The window around the canvas and the canvas itself start as the game's background.</summary>
+    private static readonly RlColor Backdrop = ToRaylib(Kelvanor.SceneContent.Theme.Background, 1f);
 
     private readonly FontAtlas fonts;
     private readonly TextureCache textures = new();
@@ -35,13 +35,17 @@ internal sealed class Renderer : IDisposable
     /// <summary>Draws one whole frame of <paramref name="world"/> into the current render target.</summary>
     public void Draw(World world, CanvasView view)
     {
-        Raylib.ClearBackground(Bars);
+        Raylib.ClearBackground(Backdrop);
         Vector2 origin = view.ToWindow(0, 0);
         int x = (int)MathF.Round(origin.X);
         int y = (int)MathF.Round(origin.Y);
         int w = (int)MathF.Round(CanvasView.Width * view.Scale);
         int h = (int)MathF.Round(CanvasView.Height * view.Scale);
-        Raylib.DrawRectangle(x, y, w, h, CanvasBackground);
+        if (x > 0 || y > 0)
+        {
+            DrawBars(world, view);
+            Raylib.DrawRectangle(x, y, w, h, Backdrop);
+        }
         Raylib.BeginScissorMode(x, y, w, h);
         Rect? clip = null;
         foreach (GameObject obj in world.ActiveObjectsInDrawOrder())
@@ -71,6 +75,28 @@ internal sealed class Renderer : IDisposable
         textures.EndFrame();
     }
 
+    /// <summary>
+    /// The window's bars: the images that bleed (the background's decoration, dims), unclipped, a
+    /// full-canvas one over the whole window. The canvas is drawn over them, so inside it each is
+    /// drawn once, and a decoration circle runs on across the canvas edge.
+    /// </summary>
+    private void DrawBars(World world, CanvasView view)
+    {
+        var window = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        foreach (GameObject obj in world.ActiveObjectsInDrawOrder())
+        {
+            if (obj.GetComponent<GameImage>() is not { enabled: true, bleed: true } image)
+                continue;
+            float alpha = obj.transform.worldAlpha;
+            if (alpha <= 0.001f)
+                continue;
+            Rect r = obj.transform.worldRect;
+            bool whole = r.x <= 0.5f && r.y <= 0.5f && r.x + r.width >= CanvasView.Width - 0.5f && r.y + r.height >= CanvasView.Height - 0.5f;
+            Rectangle rect = whole ? window : new Rectangle(view.OffsetX + r.x * view.Scale, view.OffsetY + r.y * view.Scale, r.width * view.Scale, r.height * view.Scale);
+            DrawImage(image, rect, view.Scale * obj.transform.worldScale.Y, image.color, alpha);
+        }
+    }
+
     private void DrawObject(GameObject obj, CanvasView view)
     {
         float alpha = obj.transform.worldAlpha;
@@ -83,10 +109,9 @@ internal sealed class Renderer : IDisposable
         var image = obj.GetComponent<GameImage>();
         if (image is { enabled: true })
         {
-            var button = obj.GetComponent<Button>();
             GameColor tint = image.color;
-            if (button is { isPressed: true, interactable: true })
-                tint = tint with { r = tint.r * 0.8f, g = tint.g * 0.8f, b = tint.b * 0.8f };
+            if (FaceOf(obj) is { interactable: true } button && (button.isPressed || button.isHovered))
+                tint = Feedback(tint, button.isPressed);
             DrawImage(image, rect, scale, tint, alpha);
         }
 
@@ -105,6 +130,33 @@ internal sealed class Renderer : IDisposable
         var label = obj.GetComponent<Label>();
         if (label is { enabled: true } && label.text.Length > 0)
             DrawLabel(label, rect, scale, alpha);
+    }
+
+    /// <summary>
+    /// The button whose face this image is: its own, or its parent's when the parent has no image
+    /// (a board tile's face is a child of the object that catches the tap).
+    /// </summary>
+    private static Button? FaceOf(GameObject obj)
+    {
+        if (obj.GetComponent<Button>() is { } own)
+            return own;
+        return obj.parent is { } parent && parent.GetComponent<GameImage>() is null ? parent.GetComponent<Button>() : null;
+    }
+
+    private static readonly GameColor HoverInk = Kelvanor.SceneContent.Theme.Ink;
+    private static readonly GameColor HoverAccent = Kelvanor.SceneContent.Theme.Accent;
+
+    /// <summary>
+    /// A hovered or pressed button's fill: a light surface takes on the accent, a coloured fill
+    /// deepens. Neither turns grey (which reads as switched off), and a deeper fill only raises the
+    /// contrast of its light text.
+    /// </summary>
+    internal static GameColor Feedback(GameColor fill, bool pressed)
+    {
+        bool light = 0.2126f * fill.r + 0.7152f * fill.g + 0.0722f * fill.b > 0.6f;
+        GameColor toward = light ? HoverAccent : HoverInk;
+        float k = light ? (pressed ? 0.08f : 0.05f) : (pressed ? 0.28f : 0.12f);
+        return new GameColor(fill.r + (toward.r - fill.r) * k, fill.g + (toward.g - fill.g) * k, fill.b + (toward.b - fill.b) * k, fill.a);
     }
 
     private void DrawImage(GameImage image, Rectangle rect, float scale, GameColor tint, float alpha)

@@ -69,9 +69,13 @@ internal sealed class TextureCache : IDisposable
     {
         if (Decode(sprite) is not { } image)
             return new Entry(default, false, null);
+        // Pictures are drawn at a fifth of their size or less; bilinear sampling alone skips most
+        // of their pixels and leaves them jagged. Mipmaps average them first; made on the CPU,
+        // they cost a fraction of what the driver's own generation costs under a software renderer.
+        Raylib.ImageMipmaps(ref image);
         Texture2D texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return new Entry(texture, texture.Id != 0, sprite);
     }
 

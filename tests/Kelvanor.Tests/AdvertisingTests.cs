@@ -95,6 +95,12 @@ public sealed class AdvertisingTests : IDisposable
             Assert.True(rect.y >= other.y + other.height, $"the banner covers {name}");
         }
 
+        Assert.True(Canvas.Height - (rect.y + rect.height) >= Theme.SpaceM, "the banner's shadow is cut by the bottom edge");
+        // Beneath the scene's dialogs: drawn before the hint dialog's dim.
+        play.Host.Tap(Find("HintButton")!);
+        var order = play.Host.World.ActiveObjectsInDrawOrder().ToList();
+        Assert.True(order.IndexOf(banner) < order.IndexOf(Find("HintPanel")!), "the banner lies over the hint dialog");
+
         long frame = play.Host.World.frameCount;
         play.Host.PressBack();
 
@@ -244,9 +250,14 @@ public sealed class AdvertisingTests : IDisposable
         Assert.Equal("425", CoinLabel);
         Assert.Null(Find("VideoButton"));
         Assert.Equal("0", Find(AdLook.CountdownName)!.GetComponent<Label>()!.text);
+        // The paid coins fly to the counter once the video's card has gone, not beneath it.
+        Assert.Null(Find("CoinFly"));
 
         CloseCard();
+        play.Host.Step(2);
+        Assert.Equal("+25", Find("CoinFly")!.GetComponentInChildren<Label>()!.text);
         play.Host.Advance(Ads.Settings.VideoSeconds + 1);
+        Assert.Null(Find("CoinFly"));
         Assert.Equal(425, SavedCoins);
         Assert.Equal(1, Count("HandleRewardBasedVideoRewarded event received for 10 coins"));
         // The closed video asks for the next one.

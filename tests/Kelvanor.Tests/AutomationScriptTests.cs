@@ -32,6 +32,13 @@ public class AutomationScriptTests
     }
 
     [Fact]
+    public void Hover_names_a_button_and_the_cursor_check_names_a_shape()
+    {
+        Assert.Equal("PlayButton", Assert.IsType<HoverStep>(Single("hover-name PlayButton")).Target);
+        Assert.Equal("hand", Assert.IsType<ExpectCursorStep>(Single("expect-cursor hand")).Shape);
+    }
+
+    [Fact]
     public void Tap_name_takes_an_object_name_and_K()
     {
         var tap = Assert.IsType<TapStep>(Single("tap-name piece_3_0 2"));
@@ -55,6 +62,8 @@ public class AutomationScriptTests
     [InlineData("wait-for-text Done 0", "SECONDS must be a number above 0")]
     [InlineData("screenshot ../x", "without folders")]
     [InlineData("jump 3", "unknown step 'jump'")]
+    [InlineData("hover-name", "expected: hover-name NAME")]
+    [InlineData("expect-cursor busy", "the cursor shapes are 'hand' and 'arrow'")]
     public void A_line_that_cannot_be_read_is_named_with_its_reason(string line, string reason)
     {
         var (_, error) = AutomationScript.Parse("frames 1\n# setup\n\n" + line + "\nframes 1");

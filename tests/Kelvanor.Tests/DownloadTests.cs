@@ -48,6 +48,28 @@ public sealed class DownloadTests : IDisposable
     }
 
     [Fact]
+    public void A_finished_download_offers_play_beside_close_and_play_opens_the_game()
+    {
+        f.StartContentServer(DownloadFixture.Pack(20_000));
+        f.OpenOfferAndConfirm();
+        Assert.True(f.RunUntilIdle());
+        f.Host.Step(30);
+
+        var dialog = f.Dialog(GameChoiceScene.ProgressName);
+        var play = f.Host.Find("PlayButton")!;
+        var close = dialog.FindDescendant("CloseButton")!;
+        Assert.Same(play.parent, close.parent);
+        Assert.Equal(play.GetComponentInChildren<Label>()!.fontSize, close.GetComponentInChildren<Label>()!.fontSize);
+        // Titled like every dialog: the game it is about.
+        Assert.Equal(DownloadFixture.Game.Titles[0], dialog.FindDescendant("TitleBox")!.GetComponentInChildren<Label>()!.text);
+
+        f.Host.Tap(play);
+        f.Host.Step(30);
+        Assert.Equal(MainMenuScene.BuildIndex, f.Host.ActiveBuildIndex);
+        Assert.Equal(DownloadFixture.Game.SaveName, MenuFixture.Read().game_name);
+    }
+
+    [Fact]
     public void The_percentage_counts_whole_percent_from_zero_to_a_hundred()
     {
         using var server = new FaultServer();

@@ -193,9 +193,18 @@ public class EngineCopyAndInputTests
         var (host, clicks) = Board((clicks, canvas) => b = ButtonBox(clicks, "b", canvas, 0, 0, 100, 100));
         b!.GetComponent<Button>()!.interactable = false;
 
+        int refused = 0;
+        b.GetComponent<Button>()!.onRefused.AddListener(() => refused++);
+
         Assert.False(host.TapAt(50, 50).clicked);
         Assert.False(host.TryTap(b, out _));
+        host.World.PointerDown(50, 50);
+        host.World.PointerUp(50, 50);
+        host.World.PointerDown(50, 50);
+        host.World.PointerUp(500, 500);
         Assert.Empty(clicks);
+        // Each tap that reached it is told (a release elsewhere is no tap).
+        Assert.Equal(2, refused);
     }
 
     [Fact]
@@ -231,5 +240,45 @@ public class EngineCopyAndInputTests
         Assert.True(host.World.PointerUp(60, 60).clicked);
         Assert.Equal(1, clicks["a"]);
         Assert.False(clicks.ContainsKey("b"));
+    }
+
+    [Fact]
+    public void Hover_marks_the_button_a_tap_would_reach_and_nothing_covered_or_switched_off()
+    {
+        GameObject? a = null, b = null, dialog = null;
+        var (host, _) = Board((clicks, canvas) =>
+        {
+            a = ButtonBox(clicks, "a", canvas, 0, 0, 100, 100);
+            b = ButtonBox(clicks, "b", canvas, 200, 0, 100, 100);
+            dialog = EngineFixtures.Box("dialog", canvas, 0, 0, Canvas.Width, Canvas.Height);
+            dialog.AddComponent<Image>();
+            dialog.SetActive(false);
+        });
+        var buttonA = a!.GetComponent<Button>()!;
+        var buttonB = b!.GetComponent<Button>()!;
+
+        host.World.PointerHover(new Vector2(50, 50));
+        Assert.True(buttonA.isHovered);
+        Assert.Same(buttonA, host.World.HoveredButton);
+
+        host.World.PointerHover(new Vector2(250, 50));
+        Assert.False(buttonA.isHovered);
+        Assert.Same(buttonB, host.World.HoveredButton);
+
+        buttonB.interactable = false;
+        Assert.Null(host.World.HoveredButton);
+        host.World.PointerHover(new Vector2(251, 50));
+        Assert.False(buttonB.isHovered);
+
+        dialog!.SetActive(true);
+        host.World.PointerHover(new Vector2(50, 50));
+        Assert.Null(host.World.HoveredButton);
+        Assert.False(buttonA.isHovered);
+
+        dialog.SetActive(false);
+        host.World.PointerHover(new Vector2(50, 50));
+        host.World.PointerHover(null);
+        Assert.False(buttonA.isHovered);
+        Assert.Null(host.World.HoveredButton);
     }
 }

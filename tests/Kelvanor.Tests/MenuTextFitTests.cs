@@ -22,22 +22,42 @@ public sealed class MenuTextFitTests : IDisposable
     public void Dispose()
     {
         Translation.languageindex = savedLanguage;
+        TextMetrics.UseAdvances(null);
         GameLog.Sink = oldSink;
         SavesXMLLogic.path = oldPath;
         Directory.Delete(folder, recursive: true);
     }
 
+    /// <summary>Every language, with the width estimate (headless) and with the window font's own widths.</summary>
+    public static TheoryData<int, bool> Languages()
+    {
+        var data = new TheoryData<int, bool>();
+        for (int language = 0; language < 7; language++)
+        {
+            data.Add(language, false);
+            data.Add(language, true);
+        }
+
+        return data;
+    }
+
+    /// <summary>Scenes fit their texts by the drawn font's widths, as in the window.</summary>
+    private static void MeasureWith(bool font)
+    {
+        if (!font) return;
+        var raster = Kelvanor.Desktop.FontAtlas.Rasterize(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"),
+            Kelvanor.Desktop.FontAtlas.Codepoints(Translation.AllTexts()), Kelvanor.Desktop.FontAtlas.LargeSize);
+        Assert.NotNull(raster);
+        TextMetrics.UseAdvances(raster.Advances());
+        raster.Free();
+    }
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    public void Every_button_and_title_of_the_menus_fits_on_one_line_in_every_language(int language)
+    [MemberData(nameof(Languages))]
+    public void Every_button_and_title_of_the_menus_fits_on_one_line_in_every_language(int language, bool measured)
     {
         Translation.languageindex = language;
+        MeasureWith(measured);
         foreach (int scene in new[] { MainMenuScene.BuildIndex, GameChoiceScene.BuildIndex, LevelListScene.BuildIndex })
         {
             var host = new HeadlessHost(GameScenes.CreateSet());
@@ -49,7 +69,18 @@ public sealed class MenuTextFitTests : IDisposable
             host.Step(30);
             host.World.LayoutNow();
             AssertAllFit(host, "scene " + scene);
+            if (host.World.Find("ResetProgressPanel", includeInactive: true) is { } reset) AssertOneSizePerRow(reset, "reset dialog");
         }
+    }
+
+    /// <summary>The buttons of a dialog's row share one text size, whatever each caption alone would allow.</summary>
+    private static void AssertOneSizePerRow(GameObject dialog, string where)
+    {
+        var row = dialog.FindDescendant("Buttons");
+        if (row == null) return;
+        var sizes = row.GetComponentsInChildren<Button>(includeInactive: true)
+            .Select(b => b.GetComponentInChildren<Label>(includeInactive: true)!.fontSize).Distinct().ToList();
+        Assert.True(sizes.Count == 1, $"{where}: the button row mixes sizes {string.Join(", ", sizes)}");
     }
 
     private static void AssertAllFit(HeadlessHost host, string where)
@@ -57,11 +88,11 @@ public sealed class MenuTextFitTests : IDisposable
         foreach (var label in host.AllActiveLabels())
         {
             float room = label.transform.worldRect.width - (label.gameObject.GetComponentInParent<Button>() != null ? 2 * Theme.SpaceM : 0f);
-            float width = Theme.EstimateWidth(label.text, label.fontSize, label.bold);
+            float width = Theme.TextWidth(label.text, label.fontSize, label.bold);
             if (label.wrap)
             {
                 // Whole lines, each at most the room wide, stacked at 1.15 times the size.
-                int lines = label.text.Split('\n').Sum(part => Math.Max(1, (int)Math.Ceiling(Theme.EstimateWidth(part, label.fontSize, label.bold) * 1.15f / room)));
+                int lines = label.text.Split('\n').Sum(part => Math.Max(1, (int)Math.Ceiling(Theme.TextWidth(part, label.fontSize, label.bold) * 1.15f / room)));
                 float height = lines * label.fontSize * 1.15f;
                 Assert.True(height <= label.transform.worldRect.height, $"{where}: \"{label.text}\" needs {lines} lines, {height:0} of {label.transform.worldRect.height:0}");
                 continue;
@@ -72,16 +103,11 @@ public sealed class MenuTextFitTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    public void Every_text_of_the_download_and_delete_dialogs_fits_in_every_language(int language)
+    [MemberData(nameof(Languages))]
+    public void Every_text_of_the_download_and_delete_dialogs_fits_in_every_language(int language, bool measured)
     {
         Translation.languageindex = language;
+        MeasureWith(measured);
         var host = new HeadlessHost(GameScenes.CreateSet());
         host.Start(GameChoiceScene.BuildIndex);
         host.Step(2);
@@ -109,6 +135,7 @@ public sealed class MenuTextFitTests : IDisposable
             host.Step(2);
             host.World.LayoutNow();
             AssertAllFit(host, dialog);
+            AssertOneSizePerRow(root, dialog);
             root.SetActive(false);
             host.Step(2);
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Kelvanor.SceneContent;
 using Xunit.Abstractions;
 
 namespace Kelvanor.Tests;
@@ -25,14 +26,15 @@ public sealed class MenuWindowTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    private static readonly string[] Shots = ["language", "choice", "menu", "levels", "board", "solved", "levels-after", "menu-after"];
+    private static readonly string[] Shots = ["language", "choice", "menu", "hover", "levels", "board", "solved", "levels-after", "menu-after"];
 
     private static string Script(List<string> words) =>
         "frames 3\nexpect-scene 0\nscreenshot language\n"
         + "tap English\nwait 0.5\nexpect-scene 4\nscreenshot choice\n"
-        + "tap-name Game_Main\nwait 0.5\nexpect-scene 1\nscreenshot menu\n"
+        + "tap-name Game_Main\nwait 0.5\nexpect-scene 1\nhover-name ResetButton\nscreenshot menu\n"
+        + "hover-name PlayButton\nexpect-cursor hand\nscreenshot hover\n"
         + "tap PLAY\nwait 0.8\nexpect-scene 2\nscreenshot levels\n"
-        + "tap \"level 1\"\nwait 0.5\nexpect-scene 3\nwait 0.5\ntap-name OkButton\nwait 0.6\nscreenshot board\n"
+        + "tap \"level 1\"\nwait 0.5\nexpect-scene 3\nwait 0.5\nhover-name BackButton\nexpect-cursor arrow\nhover-name OkButton\nexpect-cursor hand\ntap-name OkButton\nwait 0.6\nscreenshot board\n"
         + WindowRun.Spell(words, 0) + "screenshot solved\n"
         + "key back\nwait 0.8\nexpect-scene 2\nexpect-text \"level 1\"\nscreenshot levels-after\n"
         + "key back\nwait 0.5\nexpect-scene 1\nscreenshot menu-after\n";
@@ -51,6 +53,10 @@ public sealed class MenuWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(exitCode == 0, $"exit {exitCode}: {errors}");
         WindowRun.AssertNoErrors(File.ReadAllLines(Path.Combine(folder, "game.log")));
         WindowRun.AssertShots(shots, Shots);
+        // The hovered button's fill is in place, and gone once the mouse moved on.
+        var hoverFill = Kelvanor.Desktop.Renderer.Feedback(Theme.Accent, pressed: false);
+        Assert.True(WindowRun.CountPixels(Path.Combine(shots, "hover.png"), hoverFill) > 5000, "no hovered PLAY button");
+        Assert.True(WindowRun.CountPixels(Path.Combine(shots, "menu.png"), hoverFill) < 500, "PLAY shows hovered without the mouse");
 
         var stdout = new StringWriter();
         var stderr = new StringWriter();

@@ -93,6 +93,31 @@ public sealed class PlayHintTests : IDisposable
         Assert.Empty(MarkedOnBoard());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tap_on_a_hint_the_balance_cannot_pay_shakes_it_knocks_and_points_to_a_ready_video(bool videoReady)
+    {
+        StartEight(s => s.coins = 120);
+        var video = play.Host.World.Find("VideoButton", includeInactive: true)!;
+        if (videoReady) video.SetActive(true);
+        play.Tap("HintButton");
+        play.Host.Advance(0.4);
+        var row = play.Host.Find("BgHint")!;
+        var home = row.transform.anchoredPosition;
+
+        play.Host.TapAt(row.transform.worldRect.center.X, row.transform.worldRect.center.Y);
+        play.Host.Step(6);
+
+        Assert.NotEqual(home, row.transform.anchoredPosition);
+        Assert.Contains("refuse", play.Host.AudioPlays);
+        play.Host.Advance(0.8);
+        Assert.Equal(home, row.transform.anchoredPosition);
+        Assert.Equal(120, PlayFixture.ReadSave().coins);
+        // With a video ready the dialog makes way for the +25 button; without, it stays.
+        Assert.Equal(!videoReady, play.Host.Find("HintPanel") != null);
+    }
+
     [Fact]
     public void Three_tile_reveals_finish_a_word_of_three_tiles()
     {

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Kelvanor.Platform;
+using Kelvanor.SceneContent;
 
 namespace Kelvanor.Tests;
 
@@ -166,6 +168,56 @@ public sealed class PlaySceneTests : IDisposable
 
         Assert.Equal(int.MaxValue, PlayFixture.ReadSave().coins);
         Assert.Equal("2147483647", play.Main.coinsText!.text);
+    }
+
+    [Fact]
+    public void The_level_completed_dialog_waits_beneath_the_rate_dialog_and_comes_back_when_it_closes()
+    {
+        play.WriteLevel(0, ["cat"]);
+        play.Start();
+        play.CloseRules();
+        play.Solve(0);
+
+        var completed = play.Host.Find("LevelComletedPanel")!;
+        var rate = play.Host.Find("RatePanel")!;
+        // Both are open, as the level's end opens them, but only the rate dialog shows and takes taps.
+        Assert.Equal(0f, completed.transform.worldAlpha);
+        Assert.Equal(1f, rate.transform.worldAlpha);
+        var hit = play.Host.World.HitTest(360, 640);
+        while (hit != null && hit != rate) hit = hit.parent;
+        Assert.Same(rate, hit);
+
+        play.Tap("LaterButton");
+        play.Host.Advance(0.2);
+        Assert.Null(play.Host.Find("RatePanel"));
+        Assert.True(completed.GetComponentInChildren<Animation>()!.IsPlaying(MainLogic.CompletedStartClip), "the dialog does not pop in");
+        play.Host.Advance(0.5);
+        Assert.Equal(1f, completed.transform.worldAlpha);
+        play.Tap("NextButton");
+        play.Host.Advance(0.5);
+        Assert.Equal(2, play.Host.ActiveBuildIndex);
+    }
+
+    [Fact]
+    public void A_solved_words_coins_fly_from_the_answer_to_the_counter_which_pops_when_they_land()
+    {
+        play.WriteLevel(0, ["cat", "dog"]);
+        play.Start();
+        play.CloseRules();
+        var counter = play.Host.Find("Amount")!;
+        var coins = play.Host.Find("Coins")!.transform.worldRect;
+
+        play.Spell(0);
+        play.Host.Step(3);
+        var flyer = play.Host.Find("CoinFly")!;
+        Assert.Equal("+3", flyer.GetComponentInChildren<Label>()!.text);
+        Assert.True(flyer.transform.worldRect.center.Y > coins.yMax, "the coins start at the counter");
+        Assert.Equal(Vector2.One, counter.transform.localScale);
+
+        play.Host.Advance(CoinFly.Seconds);
+        Assert.Null(play.Host.Find("CoinFly"));
+        Assert.NotEqual(Vector2.One, counter.transform.localScale);
+        Assert.Equal("203", play.Main.coinsText!.text);
     }
 
     [Fact]

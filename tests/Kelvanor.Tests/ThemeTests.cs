@@ -11,7 +11,7 @@ public class ThemeTests
     {
         Assert.Equal(7, Theme.LanguageColors.Length);
         Assert.Equal(7, Theme.LanguageColors.Distinct().Count());
-        Assert.All(Theme.LanguageColors, c => Assert.True(Theme.Contrast(c, Theme.OnFill) >= 3.5f, $"{c} against white"));
+        Assert.All(Theme.LanguageColors, c => Assert.True(Theme.Contrast(c, Theme.OnFill) >= 4.5f, $"{c} against white"));
     }
 
     [Fact]
@@ -20,8 +20,11 @@ public class ThemeTests
         Assert.True(Theme.Contrast(Theme.Ink, Theme.Background) >= 7f, "ink on the background");
         Assert.True(Theme.Contrast(Theme.InkSoft, Theme.Background) >= 4.5f, "captions on the background");
         Assert.True(Theme.Contrast(Theme.Accent, Theme.Surface) >= 4.5f, "secondary button text");
+        Assert.True(Theme.Contrast(Theme.Accent, Theme.Background) >= 4.5f, "a hint's name on its row");
+        Assert.True(Theme.Contrast(Theme.Danger, Theme.Background) >= 4.5f, "a price the balance cannot pay");
+        Assert.True(Theme.Contrast(Theme.Success, Theme.Surface) >= 4.5f, "the praise on the level-completed card");
         foreach (var kind in Enum.GetValues<ButtonKind>().Where(k => k != ButtonKind.Secondary))
-            Assert.True(Theme.Contrast(Theme.OnFill, Theme.FillOf(kind)) >= 4.2f, $"text on a {kind} button");
+            Assert.True(Theme.Contrast(Theme.OnFill, Theme.FillOf(kind)) >= 4.5f, $"text on a {kind} button");
     }
 
     private static (HeadlessHost host, DialogParts dialog, Button beneath, List<string> closed) DialogScene(string suffix, bool ownClose)

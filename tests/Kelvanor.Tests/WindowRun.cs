@@ -78,6 +78,25 @@ internal static class WindowRun
             Assert.True(File.Exists(Path.Combine(shots, name + ".png")), "no screenshot " + name);
     }
 
+    /// <summary>How many pixels of the screenshot are within <paramref name="tolerance"/> of <paramref name="color"/> in every channel.</summary>
+    internal static unsafe int CountPixels(string png, Color color, int tolerance = 3)
+    {
+        var image = Raylib_cs.Raylib.LoadImage(png);
+        Assert.True(Raylib_cs.Raylib.IsImageValid(image), "cannot read " + png);
+        Raylib_cs.Color* pixels = Raylib_cs.Raylib.LoadImageColors(image);
+        int count = 0;
+        int r = (int)MathF.Round(color.r * 255), g = (int)MathF.Round(color.g * 255), b = (int)MathF.Round(color.b * 255);
+        for (int i = 0; i < image.Width * image.Height; i++)
+        {
+            var p = pixels[i];
+            if (Math.Abs(p.R - r) <= tolerance && Math.Abs(p.G - g) <= tolerance && Math.Abs(p.B - b) <= tolerance) count++;
+        }
+
+        Raylib_cs.Raylib.UnloadImageColors(pixels);
+        Raylib_cs.Raylib.UnloadImage(image);
+        return count;
+    }
+
     internal static void KeepShots(string shots, string name)
     {
         if (Environment.GetEnvironmentVariable("KELVANOR_KEEP_SHOTS") is not { Length: > 0 } keep) return;

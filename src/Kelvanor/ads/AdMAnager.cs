@@ -31,6 +31,9 @@ public class AdMAnager : Component
     public GameObject? adsPanel;
     public GameObject[] VIDEOButtons = [];
 
+    /// <summary>Runs once the video's reward is in the save and on the coin label (the scene shows the coins arriving).</summary>
+    public ActionList rewardPaid = new();
+
     /// <summary>Set when a video is really shown; the one reward it may give clears it.</summary>
     [NotCopied] public bool rewardDue;
 
@@ -207,6 +210,7 @@ public class AdMAnager : Component
         if (mainlogic is not { IsDestroyed: false } main || main.coinsText is not { IsDestroyed: false } label) return;
         label.text = save.ShowCoins();
         main.coinsChanged.Invoke();
+        rewardPaid.Invoke();
     }
 
     public void HandleRewardBasedVideoLoaded(object? sender, EventArgs args)

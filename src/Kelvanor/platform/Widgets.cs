@@ -104,6 +104,12 @@ public sealed class Image : Widget
 
     /// <summary>Catches taps: a tap on it goes to the nearest button at or above it, or nowhere (it blocks what lies beneath).</summary>
     public bool raycastTarget = true;
+
+    /// <summary>
+    /// Paints past the canvas into the window's side bars too: the background's decoration, and
+    /// full-canvas dims, which then darken the whole window.
+    /// </summary>
+    public bool bleed;
 }
 
 /// <summary>A line around its object's <see cref="Image"/> (its rounded rectangle).</summary>
@@ -200,14 +206,21 @@ public sealed class Button : Widget
 
     private bool _interactable = true;
     [NotCopied] private bool _isPressed;
+    [NotCopied] private bool _isHovered;
     [NotCopied] private Tween? pressTween;
 
     public ActionList onClick = new();
+
+    /// <summary>Runs when a tap reaches this button while it is not interactable (it may say why, or shake).</summary>
+    public ActionList onRefused = new();
 
     public bool interactable { get => _interactable; set => Set(ref _interactable, value); }
 
     /// <summary>The pointer is down on this button (for the renderer).</summary>
     public bool isPressed { get => _isPressed; internal set => Set(ref _isPressed, value); }
+
+    /// <summary>The mouse rests over this button and nothing covers it (for the renderer).</summary>
+    public bool isHovered { get => _isHovered; internal set => Set(ref _isHovered, value); }
 
     internal void PlayPress(bool holdDown)
     {

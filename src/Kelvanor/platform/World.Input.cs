@@ -11,6 +11,8 @@ public readonly record struct TapResult(GameObject? hit, Button? button, bool cl
 public sealed partial class World
 {
     private Button? pressed;
+    private Button? hovered;
+    private Button? refused;
     private ScrollView? dragView;
     private Vector2 dragLast;
     private bool dragging;
@@ -114,6 +116,8 @@ public sealed partial class World
         {
             var hit = HitTest(x, y);
             var button = OwningButton(hit);
+            if (button is { interactable: false } && button.gameObject.activeInHierarchy)
+                button.onRefused.Invoke();
             if (button == null || !button.interactable || !button.gameObject.activeInHierarchy)
                 return new TapResult(hit, button, false);
             button.PlayPress(holdDown: false);
@@ -138,6 +142,7 @@ public sealed partial class World
         dragLast = new Vector2(x, y);
         dragging = false;
         var button = OwningButton(hit);
+        refused = button is { interactable: false } ? button : null;
         if (button == null || !button.interactable) return;
         pressed = button;
         button.isPressed = true;
@@ -168,11 +173,16 @@ public sealed partial class World
         try
         {
             var down = pressed;
+            var refusedDown = refused;
+            refused = null;
             ReleasePressed();
+            bool dragged = dragging;
             dragView = null;
             dragging = false;
             var hit = HitTest(x, y);
             var button = OwningButton(hit);
+            if (refusedDown != null && button == refusedDown && !dragged && !button.interactable && button.gameObject.activeInHierarchy)
+                refusedDown.onRefused.Invoke();
             if (down == null || button != down || !button.interactable || button.IsDestroyed || !button.gameObject.activeInHierarchy)
                 return new TapResult(hit, button, false);
             button.onClick.Invoke();
@@ -184,6 +194,25 @@ public sealed partial class World
             current = previous ?? this;
         }
     }
+
+    /// <summary>
+    /// The mouse rests at a canvas point (null: it left the canvas): the interactable button it
+    /// would tap there shows hovered. Hosts with a mouse call it when the mouse moves and when the
+    /// scene changed beneath a still mouse.
+    /// </summary>
+    public void PointerHover(Vector2? point)
+    {
+        Button? button = point is { } p ? OwningButton(HitTest(p.X, p.Y)) : null;
+        if (button is { interactable: false }) button = null;
+        if (button == hovered) return;
+        if (hovered is { IsDestroyed: false }) hovered.isHovered = false;
+        hovered = button;
+        if (button != null) button.isHovered = true;
+    }
+
+    /// <summary>The button under the resting mouse, when it can still be tapped: a host shows a hand cursor over it.</summary>
+    public Button? HoveredButton =>
+        hovered is { IsDestroyed: false, interactable: true } b && b.gameObject.activeInHierarchy ? b : null;
 
     private void ReleasePressed()
     {

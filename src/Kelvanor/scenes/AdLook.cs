@@ -6,8 +6,10 @@ namespace Kelvanor.SceneContent;
 /// <summary>
 /// The look of the desktop advertising service: the banner strip and the two full-screen cards,
 /// each marked "Advertisement" in the current language and showing one of the game's house
-/// adverts. They are roots of the open scene, made when shown, so they lie above everything the
-/// scene holds and leave with it.
+/// adverts. The full-screen cards are roots of the open scene, made when shown, so they lie above
+/// everything the scene holds and leave with it. The banner goes into the scene's banner strip
+/// when it has one, so the scene's dialogs and their dim lie above it, as above the rest of the
+/// screen.
 /// </summary>
 public sealed class AdLook : IAdLook
 {
@@ -20,8 +22,11 @@ public sealed class AdLook : IAdLook
     public const string CountdownName = "AdCountdown";
     public const string AdvertName = "AdHouseAdvert";
 
-    /// <summary>Gap between the banner and the bottom edge, inside the play scene's strip.</summary>
-    public const float BannerInset = 5f;
+    /// <summary>Gap between the banner and the bottom edge, inside the play scene's strip: room for its shadow.</summary>
+    public const float BannerInset = Theme.SpaceM;
+
+    /// <summary>The object a banner goes into when the open scene has one.</summary>
+    public const string BannerStripName = "BannerSpace";
 
     public static readonly Vector2 CardSize = new(600f, 860f);
 
@@ -36,7 +41,7 @@ public sealed class AdLook : IAdLook
 
     public GameObject Banner(AdSize size, AdPosition position, int advert)
     {
-        var root = new GameObject(BannerName);
+        var root = new GameObject(BannerName, GameObject.Find(BannerStripName));
         var anchor = new Vector2(0.5f, position == AdPosition.Top ? 0f : 1f);
         root.transform.Place(anchor, new Vector2(0f, position == AdPosition.Top ? BannerInset : -BannerInset), new Vector2(size.width, size.height));
         var face = root.AddComponent<Image>();
@@ -101,7 +106,9 @@ public sealed class AdLook : IAdLook
         root.transform.StretchToParent();
         var dim = new GameObject("Dim", root);
         dim.transform.StretchToParent();
-        dim.AddComponent<Image>().color = background;
+        var face = dim.AddComponent<Image>();
+        face.color = background;
+        face.bleed = true;
         return root;
     }
 

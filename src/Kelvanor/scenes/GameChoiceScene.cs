@@ -31,6 +31,7 @@ public static class GameChoiceScene
         controller.chooseGame = title;
         controller.colors = Theme.LanguageColors;
         controller.titles = GameCatalogue.TitleTable(catalogue);
+        var dialogTitles = controller.gameObject.AddComponent<AddonDialogTitles>();
 
         var list = SceneParts.ScrollList(screen, "Catalogue", 270f, 1080f, out var content);
         var layout = content.AddComponent<VerticalLayout>();
@@ -64,6 +65,7 @@ public static class GameChoiceScene
             values.LevelMb = parts.size;
             values.korsina = parts.korsina;
             parts.button.onClick.AddListener(click.SoundForButton);
+            parts.button.onClick.AddListener(() => dialogTitles.Name(values));
             parts.button.onClick.AddListener(() => controller.Game_Dop(entry));
             controller.games.Add(parts.button);
         }
@@ -81,6 +83,7 @@ public static class GameChoiceScene
             if (values?.korsina?.GetComponent<Button>() is not { } icon) continue;
             var entry = button.gameObject;
             icon.onClick.AddListener(click.SoundForButton);
+            icon.onClick.AddListener(() => dialogTitles.Name(values));
             icon.onClick.AddListener(() => deleter.DeleteFileDo(entry));
         }
         controller.PanelInfoDownload = controller.GetComponent<DownloadBundle>()!.panelInfoDownload;
@@ -148,7 +151,7 @@ public static class GameChoiceScene
     public const string DeleteName = "PanelDeleteDopFile";
 
     // Wide enough for two captions side by side in German.
-    private static readonly Vector2 DialogSize = new(660f, 460f);
+    private static readonly Vector2 DialogSize = new(Theme.DialogWidth, 540f);
     private const float MessageWidth = 520f;
 
     private static void DownloadDialogs(GameObject screen, GameObject controllerObject)
@@ -156,42 +159,42 @@ public static class GameChoiceScene
         var downloader = controllerObject.AddComponent<DownloadBundle>();
 
         // The offer: download or close.
-        var offer = Theme.MakeDialog(screen, DopSettings.OfferDialogName, DialogSize, closingSuffix: "_exit");
+        var offer = Theme.MakeDialog(screen, DopSettings.OfferDialogName, DialogSize, "", closingSuffix: "_exit");
         var offerPanel = offer.root.AddComponent<PanelInfoDownload>();
-        offerPanel.info = Message(offer.card, LanguageCulture.Text(Translation.info_download1), 150f);
+        offerPanel.info = Message(offer.card, LanguageCulture.Text(Translation.info_download1), 230f);
         var offerRow = ButtonRow(offer.card);
         var get = Fitted(Theme.MakeButton(offerRow, "LoadFile", LanguageCulture.Text(Translation.info_download_but), ButtonKind.Primary, HalfButton), HalfButton);
         get.gameObject.transform.Place(new Vector2(1f, 0.5f), Vector2.Zero, HalfButton);
         get.button.onClick.AddListener(downloader.LoadFile);
         offerPanel.download = get.label;
-        CancelButton(offerRow, offerPanel);
+        Theme.SameSize(get.label, CancelButton(offerRow, offerPanel).label);
 
         // The connection error: repeat or close.
-        var error = Theme.MakeDialog(screen, ConnectionErrorName, DialogSize, closingSuffix: "_exit");
+        var error = Theme.MakeDialog(screen, ConnectionErrorName, DialogSize, "", closingSuffix: "_exit");
         var errorPanel = error.root.AddComponent<PanelErrorInternetConnection>();
-        errorPanel.info = Message(error.card, LanguageCulture.Text(Translation.info_internet), 150f);
+        errorPanel.info = Message(error.card, LanguageCulture.Text(Translation.info_internet), 230f);
         var errorRow = ButtonRow(error.card);
         var repeat = Fitted(Theme.MakeButton(errorRow, "LoadFile", LanguageCulture.Text(Translation.info_internet_but), ButtonKind.Primary, HalfButton), HalfButton);
         repeat.gameObject.transform.Place(new Vector2(1f, 0.5f), Vector2.Zero, HalfButton);
         repeat.button.onClick.AddListener(downloader.LoadFile);
         errorPanel.download = repeat.label;
-        CancelButton(errorRow, errorPanel);
+        Theme.SameSize(repeat.label, CancelButton(errorRow, errorPanel).label);
 
         // Not enough storage: close only.
-        var memory = Theme.MakeDialog(screen, NotMemoryName, DialogSize, closingSuffix: "_exit");
+        var memory = Theme.MakeDialog(screen, NotMemoryName, DialogSize, "", closingSuffix: "_exit");
         var memoryPanel = memory.root.AddComponent<PanelNotMemory>();
-        memoryPanel.info = Message(memory.card, LanguageCulture.Text(Translation.info_not_memory), 150f);
+        memoryPanel.info = Message(memory.card, LanguageCulture.Text(Translation.info_not_memory), 230f);
         var memoryRow = ButtonRow(memory.card);
         var memoryClose = Fitted(Theme.MakeButton(memoryRow, "CloseButton", LanguageCulture.Text(Translation.info_notmemory_but), ButtonKind.Secondary, FullButton), FullButton);
         memoryClose.button.onClick.AddListener(memoryPanel.CloseWithAnim);
         memoryPanel.close = memoryClose.label;
 
         // Progress: the message, the bar and its percentage; the close button comes with the end.
-        var progress = Theme.MakeDialog(screen, ProgressName, DialogSize, closingSuffix: "_exit");
+        var progress = Theme.MakeDialog(screen, ProgressName, DialogSize, "", closingSuffix: "_exit");
         var progressPanel = progress.root.AddComponent<PanelDownloadInProgress>();
-        progressPanel.info = Message(progress.card, LanguageCulture.Text(Translation.info_progress), 110f, 170f);
+        progressPanel.info = Message(progress.card, LanguageCulture.Text(Translation.info_progress), 190f, 170f);
         var bar = new GameObject("Progress", progress.card);
-        bar.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 205f), new Vector2(MessageWidth, 18f));
+        bar.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 285f), new Vector2(MessageWidth, 18f));
         var slider = bar.AddComponent<Slider>();
         slider.minValue = 0f;
         slider.maxValue = 1f;
@@ -199,15 +202,27 @@ public static class GameChoiceScene
         slider.backgroundColor = Theme.SurfaceBorder;
         slider.fillColor = Theme.Success;
         var percentBox = new GameObject("PercentBox", progress.card);
-        percentBox.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(MessageWidth, 60f));
+        percentBox.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 310f), new Vector2(MessageWidth, 60f));
         var percent = Theme.MakeLabel(percentBox, "Percent", "0%", TextRole.Heading);
+        // After a download: close, or play the game at once (as a tap on its entry now would).
         var progressRow = ButtonRow(progress.card);
-        var progressClose = Fitted(Theme.MakeButton(progressRow, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, FullButton), FullButton);
+        var progressClose = Fitted(Theme.MakeButton(progressRow, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, HalfButton), HalfButton);
+        progressClose.gameObject.transform.Place(new Vector2(0f, 0.5f), Vector2.Zero, HalfButton);
         progressClose.button.onClick.AddListener(progressPanel.CloseWithAnim);
-        progressPanel.closeButton = progressClose.gameObject;
+        var playNow = Fitted(Theme.MakeButton(progressRow, "PlayButton", LanguageCulture.Text(Translation.m_play), ButtonKind.Primary, HalfButton), HalfButton);
+        playNow.gameObject.transform.Place(new Vector2(1f, 0.5f), Vector2.Zero, HalfButton);
+        var dialogTitles = controllerObject.GetComponent<AddonDialogTitles>();
+        var choice = controllerObject.GetComponent<DopSettings>();
+        playNow.button.onClick.AddListener(() =>
+        {
+            if (dialogTitles?.entry is { IsDestroyed: false } entry) choice?.Game_Dop(entry.gameObject);
+        });
+        Theme.SameSize(progressClose.label, playNow.label);
+        progressPanel.closeButton = progressRow;
         progress.animation.AddClip(ProgressName + "_showButton", new AnimationClip(Theme.DialogOpenSeconds, Ease.OutCubic).Scale(1f, 1f))
             .OnEnd(progressPanel.ShowCloseButton);
 
+        controllerObject.GetComponent<AddonDialogTitles>()?.titles.AddRange([offer.title!, error.title!, memory.title!, progress.title!]);
         downloader.panelInfoDownload = offer.root;
         downloader.panelErrorInternetConnection = error.root;
         downloader.panelNotMemory = memory.root;
@@ -217,28 +232,33 @@ public static class GameChoiceScene
         downloader.info_download = progressPanel.info;
     }
 
-    // The message sits on the accent fill: the white, yellow and black of the three states all read on it.
+    // The three states write their message in white, yellow and black; no one fill keeps all three
+    // at 4.5:1, so the plate behind the message follows its colour (see ReadablePlate).
     private static DeleteGameFiles DeleteDialog(GameObject screen, GameObject controllerObject)
     {
         var deleter = controllerObject.AddComponent<DeleteGameFiles>();
-        var dialog = Theme.MakeDialog(screen, DeleteName, DialogSize, closingSuffix: "_exit");
+        var dialog = Theme.MakeDialog(screen, DeleteName, DialogSize, "", closingSuffix: "_exit");
         var panel = dialog.root.AddComponent<PanelDeleteDopFile>();
         var band = new GameObject("MessageBand", dialog.card);
-        band.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, Theme.SpaceL), new Vector2(MessageWidth + 2 * Theme.SpaceS, 250f));
+        band.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, Theme.DialogContentTop), new Vector2(MessageWidth + 2 * Theme.SpaceS, 250f));
         var bandImage = band.AddComponent<Image>();
-        bandImage.color = Theme.Accent;
         bandImage.cornerRadius = Theme.CardRadius - 8f;
         var box = new GameObject("MessageBox", band);
         box.transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(MessageWidth - Theme.SpaceS, 230f));
         var message = Theme.MakeLabel(box, "Message", LanguageCulture.Text(Translation.info_delete_file), TextRole.Body, DeleteGameFiles.QuestionColour);
         message.wrap = true;
+        var plate = band.AddComponent<ReadablePlate>();
+        plate.plate = bandImage;
+        plate.label = message;
         var row = ButtonRow(dialog.card);
         var confirm = Fitted(Theme.MakeButton(row, "DeleteFile", LanguageCulture.Text(Translation.info_delete_file_but), ButtonKind.Danger, HalfButton), HalfButton, Translation.info_notmemory_but);
         confirm.gameObject.transform.Place(new Vector2(1f, 0.5f), Vector2.Zero, HalfButton);
         var close = Fitted(Theme.MakeButton(row, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, HalfButton), HalfButton);
         close.gameObject.transform.Place(new Vector2(0f, 0.5f), Vector2.Zero, HalfButton);
         close.button.onClick.AddListener(panel.CloseWithAnim);
+        Theme.SameSize(confirm.label, close.label);
 
+        controllerObject.GetComponent<AddonDialogTitles>()?.titles.Add(dialog.title!);
         panel.panelDeleteDopFile = dialog.root;
         panel.info = message;
         panel.delete = confirm.label;
@@ -250,7 +270,7 @@ public static class GameChoiceScene
         return deleter;
     }
 
-    private static readonly Vector2 HalfButton = new(296f, Theme.ButtonHeight);
+    private static readonly Vector2 HalfButton = Theme.DialogHalfButton;
     private static readonly Vector2 FullButton = new(420f, Theme.ButtonHeight);
 
     private static Label Message(GameObject card, string text, float top, float height = 220f)
@@ -262,12 +282,7 @@ public static class GameChoiceScene
         return label;
     }
 
-    private static GameObject ButtonRow(GameObject card)
-    {
-        var row = new GameObject("Buttons", card);
-        row.transform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -Theme.SpaceL), new Vector2(DialogSize.X - 2 * Theme.SpaceM, Theme.ButtonHeight));
-        return row;
-    }
+    private static GameObject ButtonRow(GameObject card) => Theme.MakeDialogButtonRow(card);
 
     // Long captions (German, Russian) step down to the button's width rather than run over its edge.
     // The scene is built in the current language, so the caption's size is known here; the delete
@@ -281,11 +296,12 @@ public static class GameChoiceScene
         return parts;
     }
 
-    private static void CancelButton(GameObject row, DownloadDialog dialog)
+    private static ButtonParts CancelButton(GameObject row, DownloadDialog dialog)
     {
         var close = Fitted(Theme.MakeButton(row, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, HalfButton), HalfButton);
         close.gameObject.transform.Place(new Vector2(0f, 0.5f), Vector2.Zero, HalfButton);
         close.button.onClick.AddListener(dialog.CloseWithAnim);
+        return close;
     }
 }
 
@@ -305,5 +321,47 @@ public sealed class FitLabel : Component
         if (fitted is null) size = label.fontSize;
         fitted = label.text;
         label.fontSize = Theme.FitFontSize(label.text, width, size, minSize, label.bold);
+    }
+}
+
+/// <summary>
+/// The plate behind a message whose colour its controller sets: the card's own light background
+/// behind dark text, the dark ink behind light text, so each colour reads at 4.5:1 or more.
+/// </summary>
+public sealed class ReadablePlate : Component
+{
+    public Image? plate;
+    public Label? label;
+
+    public override void Update()
+    {
+        if (plate == null || label == null) return;
+        var c = label.color;
+        bool light = 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b > 0.5f;
+        var fill = light ? Theme.Ink : Theme.Background;
+        if (plate.color != fill) plate.color = fill;
+    }
+}
+
+/// <summary>
+/// The add-on dialogs are about one game: their titles name the entry the player last tapped
+/// (to download, or to delete its file).
+/// </summary>
+public sealed class AddonDialogTitles : Component
+{
+    public List<Label> titles = [];
+
+    /// <summary>The entry last tapped: the game a finished download offers to play.</summary>
+    public GamesValues? entry;
+
+    public void Name(GamesValues? entry)
+    {
+        this.entry = entry;
+        string text = entry?.InfoGameText?.text ?? "";
+        foreach (var title in titles)
+        {
+            title.text = text;
+            title.fontSize = Theme.FitFontSize(text, Theme.DialogWidth - 2 * Theme.SpaceL, Theme.HeadingSize, Theme.BodySize, bold: true);
+        }
     }
 }

@@ -47,7 +47,9 @@ public static class LevelListScene
 
         var wait = new GameObject("PanelPleaseWait", screen);
         wait.transform.StretchToParent();
-        wait.AddComponent<Image>().color = Theme.Dim;
+        var waitDim = wait.AddComponent<Image>();
+        waitDim.color = Theme.Dim;
+        waitDim.bleed = true;
         var card = Theme.MakePanel(wait, "Card", new Vector2(560f, 200f));
         controller.pleaseText = Theme.MakeLabel(card, "Text", LanguageCulture.Text(Translation.re_pack_level), TextRole.Body);
         controller.pleaseText.wrap = true;

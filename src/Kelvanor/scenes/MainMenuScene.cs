@@ -71,7 +71,7 @@ public static class MainMenuScene
     private static GameObject ResetDialog(GameObject screen, GameObject resetButton, SoundMain click)
     {
         ResetProgressPanelWindow? closer = null;
-        var dialog = Theme.MakeDialog(screen, "ResetProgressPanel", new Vector2(600f, 500f), LanguageCulture.Text(Translation.m_reset),
+        var dialog = Theme.MakeDialog(screen, "ResetProgressPanel", new Vector2(Theme.DialogWidth, 440f), LanguageCulture.Text(Translation.m_reset),
             close: () => closer?.Close());
         var window = closer = dialog.root.AddComponent<ResetProgressPanelWindow>();
         window.ResetProgressPanel = dialog.root;
@@ -79,23 +79,21 @@ public static class MainMenuScene
         window.topText = dialog.title;
 
         var messageBox = new GameObject("MessageBox", dialog.card);
-        messageBox.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(520f, 180f));
+        messageBox.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, Theme.DialogContentTop), new Vector2(520f, 160f));
         window.messageText = Theme.MakeLabel(messageBox, "Message", LanguageCulture.Text(Translation.m_eraseWarning), TextRole.Body);
         window.messageText.wrap = true;
 
-        const float width = 250f;
-        var row = new GameObject("Buttons", dialog.card);
-        row.transform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -Theme.SpaceL), new Vector2(2 * width + Theme.SpaceS, Theme.ButtonHeight));
-        var grid = row.AddComponent<GridLayout>();
-        grid.columns = 2;
-        grid.cellSize = new Vector2(width, Theme.ButtonHeight);
-        grid.spacing = new Vector2(Theme.SpaceS, 0f);
+        var half = Theme.DialogHalfButton;
+        var row = Theme.MakeDialogButtonRow(dialog.card);
 
-        var cancel = Theme.MakeButton(row, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, new Vector2(width, Theme.ButtonHeight));
+        var cancel = Theme.MakeButton(row, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, half);
+        cancel.gameObject.transform.Place(new Vector2(0f, 0.5f), Vector2.Zero, half);
         cancel.button.onClick.AddListener(click.SoundForButton);
         cancel.button.onClick.AddListener(window.CloseWithAnim);
 
-        var ok = Theme.MakeButton(row, "OkButton", LanguageCulture.Upper(LanguageCulture.Text(Translation.m_ok)), ButtonKind.Danger, new Vector2(width, Theme.ButtonHeight));
+        var ok = Theme.MakeButton(row, "OkButton", LanguageCulture.Upper(LanguageCulture.Text(Translation.m_ok)), ButtonKind.Danger, half);
+        ok.gameObject.transform.Place(new Vector2(1f, 0.5f), Vector2.Zero, half);
+        Theme.SameSize(cancel.label, ok.label);
         ok.button.onClick.AddListener(click.SoundForButton);
         ok.button.onClick.AddListener(window.ClearAllProgress);
         ok.button.onClick.AddListener(window.CloseWithAnim);

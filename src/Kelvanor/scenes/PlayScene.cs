@@ -24,8 +24,10 @@ public static class PlayScene
     public const float CellSpacing = 13f;
     public const int Columns = 5;
     public const int Rows = 4;
-    public const float HintButtonY = 952f;
-    public const float BannerHeight = 110f;
+    public const float HintButtonY = 928f;
+
+    /// <summary>The strip kept free for the standard 100-unit banner and its margin above and below.</summary>
+    public const float BannerHeight = 100f + 2 * AdLook.BannerInset;
     public const float LetterSize = 52f;
     public const float ZoomSize = 600f;
 
@@ -55,7 +57,7 @@ public static class PlayScene
         winAudio.clip = "win";
         win.sou.AddListener(winAudio.Play);
 
-        TopBar(screen, main, click);
+        var (coinPill, coinPop) = TopBar(screen, main, click);
         var answer = AnswerBox(screen, main);
         var squares = Squares(screen);
         main.wordSolved.AddListener(answer.Celebrate);
@@ -84,20 +86,26 @@ public static class PlayScene
         hintButton.button.onClick.AddListener(SoundMain.ClickSound);
         hintButton.button.onClick.AddListener(() => opener.SetActiveObject(true));
 
-        var banner = new GameObject("BannerSpace", screen);
+        var banner = new GameObject(AdLook.BannerStripName, screen);
         banner.transform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Canvas.Width, BannerHeight));
 
         ads.VIDEOButtons = [VideoButton(screen, ads)];
 
+        var fly = CoinFlyer(screen, coinPill, coinPop);
+        main.coinsChanged.AddListener(fly.CoinsChanged);
+        var answerCentre = new Vector2(Canvas.Width / 2f, AnswerY + AnswerHeight / 2f);
+        main.wordSolved.AddListener(() => fly.Fly(Translation.AtLevel(Translation.m_points), answerCentre));
+        ads.rewardPaid.AddListener(() => fly.Fly(GameSettings.VideoReward, new Vector2(Canvas.Width / 2f, Canvas.Height / 2f)));
+
         Zoom(screen, pictures);
-        opener.game = HintDialog(screen, hints);
+        opener.game = HintDialog(screen, hints, ads.VIDEOButtons[0]);
         main.ReglasPanel = RulesDialog(screen);
         main.LevelComletedPanel = CompletedDialog(screen);
         main.RatePanel = RateDialog(screen);
         ads.adsPanel = OfferDialog(screen);
     }
 
-    public const float VideoButtonY = HintButtonY + Theme.ButtonHeight + 14f;
+    public const float VideoButtonY = HintButtonY + Theme.ButtonHeight + Theme.ButtonSpacing;
     public static readonly Vector2 VideoButtonSize = new(220f, 88f);
 
     /// <summary>The watch-video button under the hint button: a coin and "+25", hidden until a video is ready.</summary>
@@ -153,7 +161,7 @@ public static class PlayScene
         return root;
     }
 
-    private static void TopBar(GameObject screen, MainLogic main, SoundMain click)
+    private static (GameObject Coins, PopEffect Pop) TopBar(GameObject screen, MainLogic main, SoundMain click)
     {
         var back = SceneParts.SceneButton(screen, "BackButton", "«", 2, ButtonKind.Secondary, click);
         back.gameObject.transform.Place(Vector2.Zero, new Vector2(Margin, TopRowY), new Vector2(TopRowHeight, TopRowHeight));
@@ -176,7 +184,6 @@ public static class PlayScene
         amount.wrap = false;
         var pop = amountBox.AddComponent<PopEffect>();
         main.coinsText = amount;
-        main.coinsChanged.AddListener(pop.Pop);
 
         float titleWidth = Canvas.Width - 2 * (Margin + coinWidth + 12f);
         var titleBox = new GameObject("Title", screen);
@@ -194,6 +201,33 @@ public static class PlayScene
         var progress = Theme.MakeLabel(progressBox, "ProgressText", "", TextRole.Body, Theme.InkSoft);
         progress.wrap = false;
         main.progresText = progress;
+        return (coins, pop);
+    }
+
+    /// <summary>The "+N" with a coin that flies to the counter when coins are earned.</summary>
+    private static CoinFly CoinFlyer(GameObject screen, GameObject coins, PopEffect pop)
+    {
+        var flyer = new GameObject("CoinFly", screen);
+        flyer.transform.Place(new Vector2(0f, 0f), Vector2.Zero, new Vector2(170f, 72f));
+        flyer.transform.pivot = new Vector2(0.5f, 0.5f);
+        var pill = flyer.AddComponent<Image>();
+        pill.color = Theme.Surface;
+        pill.cornerRadius = 36f;
+        pill.raycastTarget = false;
+        Theme.SetElevation(pill, Theme.Elevation.Raised);
+        CoinIcon(flyer, new Vector2(12f, 10f), 52f);
+        var textBox = new GameObject("AmountBox", flyer);
+        textBox.transform.Place(new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(94f, 64f));
+        var text = Theme.MakeLabel(textBox, "Amount", "", TextRole.Heading, Theme.Success);
+        text.wrap = false;
+        text.fontSize = 38f;
+        flyer.SetActive(false);
+        var fly = screen.AddComponent<CoinFly>();
+        fly.flyer = flyer;
+        fly.amount = text;
+        fly.target = coins;
+        fly.pop = pop;
+        return fly;
     }
 
     /// <summary>A gold coin: a rimmed disc with a lighter centre.</summary>
@@ -345,7 +379,9 @@ public static class PlayScene
         panel.transform.StretchToParent();
         var dim = new GameObject("Dim", panel);
         dim.transform.StretchToParent();
-        dim.AddComponent<Image>().color = Theme.Dim;
+        var dimImage = dim.AddComponent<Image>();
+        dimImage.color = Theme.Dim;
+        dimImage.bleed = true;
         var dimButton = dim.AddComponent<Button>();
 
         var place = new GameObject("BigImagePosition", panel);
@@ -398,15 +434,16 @@ public static class PlayScene
     {
         GameObject? root = null;
         ReglasPanelWindow? window = null;
-        var parts = Theme.MakeDialog(screen, "ReglasPanel", new Vector2(620f, 640f), LanguageCulture.Text(Translation.m_rules), () => window!.Close());
+        string text = LanguageCulture.Text(Translation.m_helpText);
+        var (size, height) = FitBody(text, 540f, 340f);
+        var parts = Theme.MakeDialog(screen, "ReglasPanel", new Vector2(Theme.DialogWidth, CardHeight(height, 1)), LanguageCulture.Text(Translation.m_rules), () => window!.Close());
         root = parts.root;
         window = root.AddComponent<ReglasPanelWindow>();
         window.ReglasPanel = root;
         window.PanelText = parts.title;
-        string text = LanguageCulture.Text(Translation.m_helpText);
-        var body = Body(parts.card, "RulesText", text, 124f, new Vector2(540f, 340f));
+        var body = Body(parts.card, "RulesText", text, Theme.DialogContentTop, new Vector2(540f, height));
         var bodyLabel = body.GetComponentInChildren<Label>(includeInactive: true)!;
-        bodyLabel.fontSize = FitParagraph(text, 540f, 340f, Theme.BodySize, Theme.CaptionSize);
+        bodyLabel.fontSize = size;
         window.ReglationText = bodyLabel;
         var ok = CardButton(parts.card, "OkButton", LanguageCulture.Upper(LanguageCulture.Text(Translation.m_ok)), ButtonKind.Primary, Theme.SpaceL);
         window.okTet = ok.label;
@@ -415,7 +452,7 @@ public static class PlayScene
         return root;
     }
 
-    private static GameObject HintDialog(GameObject screen, HintLogic hints)
+    private static GameObject HintDialog(GameObject screen, HintLogic hints, GameObject videoButton)
     {
         HintPanelWindow? window = null;
         var parts = Theme.MakeDialog(screen, "HintPanel", new Vector2(620f, 720f), LanguageCulture.Text(Translation.m_help), () => window!.Close());
@@ -426,6 +463,8 @@ public static class PlayScene
         window.hintLogic = hints;
         window.priceColor = Theme.Ink;
         window.unaffordableColor = Theme.Danger;
+        var refuseSound = root.AddComponent<AudioSource>();
+        refuseSound.clip = "refuse";
 
         string[] names = ["SmallHint", "BgHint", "Shuffle"];
         Action[] actions = [window.ChooseSmallHint, window.ChooseBgHint, window.ChooseShuffle];
@@ -448,6 +487,17 @@ public static class PlayScene
             rows[i] = row.AddComponent<Button>();
             rows[i].onClick.AddListener(SoundMain.ClickSound);
             rows[i].onClick.AddListener(actions[i]);
+            // A hint the coins cannot pay shakes and knocks; with a video ready, the dialog makes
+            // way for the +25 button, which pops to show where more coins come from.
+            var refusal = row.AddComponent<RefusedTap>();
+            refusal.sound = refuseSound;
+            refusal.videoReady = () => videoButton.activeInHierarchy;
+            refusal.pointToVideo = () =>
+            {
+                window!.CloseWithAnim();
+                videoButton.GetComponent<Animation>()?.Play(AdMAnager.ButtonStartClip);
+            };
+            rows[i].onRefused.AddListener(refusal.Refuse);
 
             var words = new GameObject("Words", row);
             words.transform.Place(new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(330f, rowHeight - 24f));
@@ -532,15 +582,16 @@ public static class PlayScene
     private static GameObject RateDialog(GameObject screen)
     {
         RatePanelWindow? window = null;
-        var parts = Theme.MakeDialog(screen, "RatePanel", new Vector2(620f, 600f), LanguageCulture.Text(Translation.m_rate), () => window!.Close());
+        string invitation = LanguageCulture.Text(Translation.m_rateInvitationStart);
+        var (size, height) = FitBody(invitation, 540f, 190f);
+        var parts = Theme.MakeDialog(screen, "RatePanel", new Vector2(Theme.DialogWidth, CardHeight(height, 2)), LanguageCulture.Text(Translation.m_rate), () => window!.Close());
         var root = parts.root;
         window = root.AddComponent<RatePanelWindow>();
         window.RatePanel = root;
         window.panelText = parts.title;
-        string invitation = LanguageCulture.Text(Translation.m_rateInvitationStart);
-        var body = Body(parts.card, "RateInvitation", invitation, 130f, new Vector2(540f, 190f));
+        var body = Body(parts.card, "RateInvitation", invitation, Theme.DialogContentTop, new Vector2(540f, height));
         var bodyLabel = body.GetComponentInChildren<Label>(includeInactive: true)!;
-        bodyLabel.fontSize = FitParagraph(invitation, 540f, 190f, Theme.BodySize, Theme.CaptionSize);
+        bodyLabel.fontSize = size;
         window.fullText = bodyLabel;
         var rate = CardButton(parts.card, "RateButton", LanguageCulture.Text(Translation.m_rate), ButtonKind.Primary, Theme.SpaceL + Theme.ButtonHeight + Theme.ButtonSpacing);
         window.rateText = rate.label;
@@ -553,7 +604,18 @@ public static class PlayScene
         return root;
     }
 
-    /// <summary>The largest size at which a wrapped paragraph fits the box, by the font's width estimate.</summary>
+    /// <summary>The size a paragraph takes in a box of at most <paramref name="maxHeight"/>, and the height it needs there (no empty gaps).</summary>
+    private static (float Size, float Height) FitBody(string text, float width, float maxHeight)
+    {
+        float size = FitParagraph(text, width, maxHeight, Theme.BodySize, Theme.CaptionSize);
+        return (size, MathF.Min(maxHeight, ParagraphHeight(text, width, size)));
+    }
+
+    /// <summary>A titled card: the title, the body, then <paramref name="buttons"/> stacked buttons, SpaceL apart from each and the edge.</summary>
+    private static float CardHeight(float body, int buttons) =>
+        Theme.DialogContentTop + body + Theme.SpaceL + buttons * Theme.ButtonHeight + (buttons - 1) * Theme.ButtonSpacing + Theme.SpaceL;
+
+    /// <summary>The largest size at which a wrapped paragraph fits the box, by the font's widths.</summary>
     public static float FitParagraph(string text, float width, float height, float size, float minSize)
     {
         for (float s = size; s > minSize; s -= 1f)
@@ -571,8 +633,8 @@ public static class PlayScene
             float line = 0f;
             foreach (var word in paragraph.Split(' '))
             {
-                float w = Theme.EstimateWidth(word, size);
-                float space = Theme.EstimateWidth(" ", size);
+                float w = Theme.TextWidth(word, size);
+                float space = Theme.TextWidth(" ", size);
                 if (line > 0f && line + space + w > width)
                 {
                     lines++;

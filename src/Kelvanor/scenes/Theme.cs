@@ -40,15 +40,15 @@ public static class Theme
     // ---- palette: cool and quiet, so the pictures and the coloured tiles carry the colour ----
 
     public static readonly Color Background = Color.FromHex(0xF1F4F8);
-    public static readonly Color BackgroundDecor = Color.FromHex(0x3F6FC4).WithAlpha(0.07f);
+    public static readonly Color BackgroundDecor = Color.FromHex(0x3A66B8).WithAlpha(0.07f);
     public static readonly Color Surface = Color.White;
     public static readonly Color SurfaceBorder = Color.FromHex(0xD5DDE8);
     public static readonly Color Ink = Color.FromHex(0x1E2A3A);
     public static readonly Color InkSoft = Color.FromHex(0x5A6778);
     public static readonly Color OnFill = Color.White;
-    public static readonly Color Accent = Color.FromHex(0x3F6FC4);
-    public static readonly Color Success = Color.FromHex(0x2F8A66);
-    public static readonly Color Danger = Color.FromHex(0xC4483A);
+    public static readonly Color Accent = Color.FromHex(0x3A66B8);
+    public static readonly Color Success = Color.FromHex(0x277A59);
+    public static readonly Color Danger = Color.FromHex(0xB23F33);
     public static readonly Color Dim = Color.FromHex(0x0F1724).WithAlpha(0.55f);
     /// <summary>The built-in game's entry on the game choice: apart from the add-on games' fills.</summary>
     public static readonly Color MainGameFill = Color.FromHex(0x2B3A55);
@@ -57,17 +57,18 @@ public static class Theme
 
     /// <summary>
     /// Seven calm, distinct fills, one per language button (and the logo tiles). Each keeps white
-    /// bold text readable: a contrast of at least 3.5 to 1.
+    /// text readable: a contrast of at least 4.5 to 1 (WCAG AA for any size), also on the light
+    /// background.
     /// </summary>
     public static readonly Color[] LanguageColors =
     [
-        Color.FromHex(0x3F6FC4), // blue
-        Color.FromHex(0xC9573F), // terracotta
-        Color.FromHex(0x2F8A66), // green
-        Color.FromHex(0xAD6F14), // amber
+        Color.FromHex(0x3A66B8), // blue
+        Color.FromHex(0xB44C36), // terracotta
+        Color.FromHex(0x277A59), // green
+        Color.FromHex(0x9A6311), // amber
         Color.FromHex(0x7A5CC0), // violet
-        Color.FromHex(0x21818F), // teal
-        Color.FromHex(0xB94E7F), // rose
+        Color.FromHex(0x1C7480), // teal
+        Color.FromHex(0xA84673), // rose
     ];
 
     // ---- type scale ----
@@ -135,20 +136,43 @@ public static class Theme
         image.color = Background;
         image.raycastTarget = false;
 
-        // Both hug a corner, clear of the title band and of the centred content.
-        Decor(background, "DecorTop", new Vector2(1f, 0f), new Vector2(190f, -250f), 560f);
-        Decor(background, "DecorBottom", new Vector2(0f, 1f), new Vector2(-230f, 250f), 640f);
+        // Both hug a corner, clear of the title band and of the centred content; they run on
+        // into the window's side bars.
+        Decor(background, "DecorTop", new Vector2(1f, 0f), new Vector2(190f, -250f), 560f, BackgroundDecor);
+        Decor(background, "DecorBottom", new Vector2(0f, 1f), new Vector2(-230f, 250f), 640f, BackgroundDecor);
+
+        // Outside the canvas, seen only in the bars of a wide window: more circles and a few
+        // faint tiles, the board's own pieces, so the bars read as part of the game.
+        Decor(background, "BarCircleLeft", new Vector2(0f, 0f), new Vector2(-700f, 120f), 520f, BackgroundDecor);
+        Decor(background, "BarCircleRight", new Vector2(1f, 1f), new Vector2(640f, -420f), 600f, BackgroundDecor);
+        for (int i = 0; i < BarTiles.Length; i++)
+        {
+            var (anchor, offset, size) = BarTiles[i];
+            Decor(background, "BarTile_" + i, anchor, offset, size, LanguageColors[i % LanguageColors.Length].WithAlpha(0.10f), TileRadius * size / 124f);
+        }
         return background;
     }
 
-    private static void Decor(GameObject parent, string name, Vector2 anchor, Vector2 offset, float diameter)
+    /// <summary>The faint tiles of the bars: anchor on the canvas, offset of the top-left corner, size.</summary>
+    private static readonly (Vector2 Anchor, Vector2 Offset, float Size)[] BarTiles =
+    [
+        (new Vector2(0f, 0f), new Vector2(-300f, 520f), 124f),
+        (new Vector2(0f, 0f), new Vector2(-520f, 860f), 96f),
+        (new Vector2(0f, 1f), new Vector2(-260f, -300f), 110f),
+        (new Vector2(1f, 0f), new Vector2(140f, 300f), 110f),
+        (new Vector2(1f, 0f), new Vector2(420f, 80f), 96f),
+        (new Vector2(1f, 1f), new Vector2(180f, -200f), 124f),
+    ];
+
+    private static void Decor(GameObject parent, string name, Vector2 anchor, Vector2 offset, float size, Color color, float? radius = null)
     {
-        var circle = new GameObject(name, parent);
-        circle.transform.Place(anchor, offset, new Vector2(diameter, diameter));
-        var image = circle.AddComponent<Image>();
-        image.color = BackgroundDecor;
-        image.cornerRadius = diameter / 2f;
+        var shape = new GameObject(name, parent);
+        shape.transform.Place(anchor, offset, new Vector2(size, size));
+        var image = shape.AddComponent<Image>();
+        image.color = color;
+        image.cornerRadius = radius ?? size / 2f;
         image.raycastTarget = false;
+        image.bleed = true;
     }
 
     /// <summary>A text label that fills its parent, sized and coloured by its role.</summary>
@@ -297,12 +321,17 @@ public static class Theme
     public static DialogParts MakeDialog(GameObject? parent, string name, Vector2 cardSize, string? title = null,
         Action? close = null, string closingSuffix = "_close")
     {
+        // One family: every dialog has the same width; only its height follows its content.
+        cardSize = new Vector2(DialogWidth, cardSize.Y);
         var root = new GameObject(name, parent);
         root.transform.StretchToParent();
+        root.AddComponent<DialogLayer>();
 
         var dimObject = new GameObject("Dim", root);
         dimObject.transform.StretchToParent();
-        dimObject.AddComponent<Image>().color = Dim;
+        var dimImage = dimObject.AddComponent<Image>();
+        dimImage.color = Dim;
+        dimImage.bleed = true;
 
         var card = MakePanel(root, "Card", cardSize);
         Label? titleLabel = null;
@@ -330,6 +359,23 @@ public static class Theme
         root.SetActive(false);
         return new DialogParts(root, card, titleLabel, animation, opening, closing);
     }
+
+    /// <summary>The width of every dialog's card.</summary>
+    public const float DialogWidth = 660f;
+
+    /// <summary>One of two buttons side by side in a dialog's button row.</summary>
+    public static readonly Vector2 DialogHalfButton = new(296f, ButtonHeight);
+
+    /// <summary>A dialog's button row, SpaceL above the card's bottom edge: a half button goes to each end.</summary>
+    public static GameObject MakeDialogButtonRow(GameObject card)
+    {
+        var row = new GameObject("Buttons", card);
+        row.transform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -SpaceL), new Vector2(DialogWidth - 2 * SpaceM, ButtonHeight));
+        return row;
+    }
+
+    /// <summary>Where a dialog's content starts under its title.</summary>
+    public const float DialogContentTop = SpaceL + 64f + SpaceM;
 
     public const float DialogOpenSeconds = 0.26f;
     public const float DialogCloseSeconds = 0.16f;
@@ -404,12 +450,26 @@ public static class Theme
         return ems * fontSize * (bold ? 1.06f : 1f);
     }
 
+    /// <summary>
+    /// The width of one line of <paramref name="text"/>: measured with the drawn font's own widths
+    /// once the host knows them (bold is drawn twice, 1/28 of the size apart), else estimated.
+    /// </summary>
+    public static float TextWidth(string text, float fontSize, bool bold = false) =>
+        TextMetrics.Width(text, fontSize) is { } measured ? measured + (bold && text.Length > 0 ? fontSize / 28f : 0f) : EstimateWidth(text, fontSize, bold);
+
     /// <summary>The largest size from <paramref name="size"/> down to <paramref name="minSize"/> at which the text fits one line of <paramref name="maxWidth"/>.</summary>
     public static float FitFontSize(string text, float maxWidth, float size, float minSize, bool bold = false)
     {
-        float width = EstimateWidth(text, size, bold);
+        float width = TextWidth(text, size, bold);
         if (width <= maxWidth || width <= 0f) return size;
         return MathF.Max(minSize, MathF.Floor(size * maxWidth / width));
+    }
+
+    /// <summary>One size for a row of buttons: the smallest that each of their labels needs.</summary>
+    public static void SameSize(params Label[] row)
+    {
+        float size = row.Min(l => l.fontSize);
+        foreach (var label in row) label.fontSize = size;
     }
 
     /// <summary>Relative luminance contrast of two colours, 1 to 21 (alpha ignored).</summary>

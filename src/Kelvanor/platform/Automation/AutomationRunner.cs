@@ -20,6 +20,12 @@ public interface IScriptHost
 
     /// <summary>The player closed the window (the world then quits); never so headless.</summary>
     bool WindowClosed => false;
+
+    /// <summary>The mouse cursor's shape ("hand", "arrow"); null where there is no mouse (headless).</summary>
+    string? Cursor => null;
+
+    /// <summary>Rests the pointer at a canvas point; a window moves its real mouse there.</summary>
+    void PointTo(System.Numerics.Vector2 canvas) => World.PointerHover(canvas);
 }
 
 /// <summary>The outcome of a script: null error when every step passed; notes for skipped steps.</summary>
@@ -128,6 +134,22 @@ public sealed class AutomationRunner(IScriptHost host, string screenshotDir)
                     host.Frame();
                 }
                 return null;
+
+            case HoverStep hover:
+                var over = MatchingButtons(hover.Target, byName: true);
+                if (over.Count == 0)
+                    return $"no active, interactable button named '{hover.Target}'";
+                host.PointTo(over[0].transform.worldRect.center);
+                host.Frame();
+                return null;
+
+            case ExpectCursorStep cursor:
+                if (host.Cursor is not { } shape)
+                {
+                    notes.Add($"line {cursor.Line.ToString(CultureInfo.InvariantCulture)}: {cursor.Source}: skipped, no mouse in headless mode");
+                    return null;
+                }
+                return shape == cursor.Shape ? null : $"the cursor is '{shape}'";
 
             case ScreenshotStep shot:
                 if (!host.CanScreenshot)

@@ -29,6 +29,12 @@ public sealed record ExpectTextStep(int Line, string Source, string Text) : Scri
 /// <summary>Run frames until the text shows; give up after <see cref="TimeoutSeconds"/> of real time.</summary>
 public sealed record WaitForTextStep(int Line, string Source, string Text, double TimeoutSeconds) : ScriptStep(Line, Source);
 
+/// <summary>Rests the mouse over the centre of the named button (hover), without a click.</summary>
+public sealed record HoverStep(int Line, string Source, string Target) : ScriptStep(Line, Source);
+
+/// <summary>The mouse cursor shows <paramref name="Shape"/> ("hand" or "arrow"); skipped where there is no mouse.</summary>
+public sealed record ExpectCursorStep(int Line, string Source, string Shape) : ScriptStep(Line, Source);
+
 public sealed record ScreenshotStep(int Line, string Source, string Name) : ScriptStep(Line, Source);
 
 /// <summary>A script line that could not be read, reported as "line N: step: reason".</summary>
@@ -145,6 +151,22 @@ public static class AutomationScript
                     return null;
                 }
                 return new WaitForTextStep(line, source, text, timeout);
+
+            case "hover-name":
+                if (args.Count != 1 || args[0].Text.Length == 0)
+                {
+                    reason = "expected: hover-name NAME";
+                    return null;
+                }
+                return new HoverStep(line, source, args[0].Text);
+
+            case "expect-cursor":
+                if (args.Count != 1 || args[0].Text is not ("hand" or "arrow"))
+                {
+                    reason = "the cursor shapes are 'hand' and 'arrow'";
+                    return null;
+                }
+                return new ExpectCursorStep(line, source, args[0].Text);
 
             case "screenshot":
                 if (args.Count != 1 || args[0].Text.Length == 0
