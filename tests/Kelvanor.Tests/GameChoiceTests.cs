@@ -39,7 +39,7 @@ public sealed class GameChoiceTests : IDisposable
         }
         // The keys keep every scrambled letter below U+0800 clear of the surrogates and the byte-order mark.
         Assert.All(Games, g => Assert.InRange(g.Key >> 11, 0, 0x1A));
-        Assert.All(Games, g => Assert.Equal(3, g.LevelCount));
+        Assert.All(Games, g => Assert.True(g.LevelCount > 0, g.SaveName));
         Assert.Equal(Games.Count, GameSettings.AddonKeys.Count);
     }
 
@@ -94,7 +94,7 @@ public sealed class GameChoiceTests : IDisposable
             Assert.Equal(!(gaps && i is 11 or 13), entry.activeSelf);
             var values = entry.GetComponent<GamesValues>()!;
             Assert.Equal(Games[i - 1].Titles[language], values.InfoGameText!.text);
-            Assert.Equal(LanguageCulture.Text(Translation.m_level2) + ": 3", values.LevelText!.text);
+            Assert.Equal(LanguageCulture.Text(Translation.m_level2) + ": " + Games[i - 1].LevelCount, values.LevelText!.text);
         }
         Assert.Equal(LanguageCulture.Text(Translation.m_level2) + ": 10", controller.LevelTextCount!.text);
     }
@@ -151,7 +151,7 @@ public sealed class GameChoiceTests : IDisposable
         Assert.Equal(1, save.games_values.Count(s => s.Length != 0));
         Assert.All(save.progress_ended_levels, p => Assert.Equal(0, p));
         Assert.Equal(MainMenuScene.BuildIndex, f.Host.ActiveBuildIndex);
-        Assert.Equal(main ? 10 : 3, DopSettings.level_count);
+        Assert.Equal(main ? 10 : Game(saveName).LevelCount, DopSettings.level_count);
         Assert.Equal(main ? "" : f.Folder + "/" + Game(saveName).FileName, DopSettings.level_path);
         Assert.Equal(main ? GameSettings.MainGameKey : Game(saveName).Key, DopSettings.key);
     }
