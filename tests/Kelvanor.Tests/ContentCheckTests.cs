@@ -36,7 +36,7 @@ public sealed class ContentCheckTests : IDisposable
 
         Assert.Equal("", error);
         Assert.Equal(0, code);
-        Assert.Contains("2 games, 3 levels, 7 words: ok", output, StringComparison.Ordinal);
+        Assert.Contains("2 games, 3 levels (1 in add-on games), 7 words, 7 distinct pictures: ok", output, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -59,6 +59,9 @@ public sealed class ContentCheckTests : IDisposable
     [InlineData("unreadable_key.game.tsv", "games/sky/game.tsv", 2, "the key \"0xZZ\" is not a 16-bit number")]
     [InlineData("no_key.game.tsv", "games/sky/game.tsv", 0, "an add-on game names its scrambling key")]
     [InlineData("missing_title.game.tsv", "games/main/game.tsv", 2, "no German title")]
+    [InlineData("word_length.tsv", "games/main/level_03.tsv", 2, "English \"ox\" has 2 letters; a word has 3 to 10")]
+    [InlineData("word_length.tsv", "games/main/level_03.tsv", 3, "German \"Wassermelone\" has 12 letters")]
+    [InlineData("renamed_picture.tsv", "games/sky/level_01.tsv", 3, "German \"Kater\" names picture cat, which is \"Katze\" in main/level_01.tsv line 2")]
     public void Each_fault_fails_the_check_naming_its_file_and_line(string fixture, string target, int line, string message)
     {
         string file = Path.Combine(root, target);
@@ -91,6 +94,26 @@ public sealed class ContentCheckTests : IDisposable
         }
         Assert.Equal(1, code);
         Assert.Contains(error.Split('\n'), l => l.StartsWith(Path.Combine(root, "games", "sky", "game.tsv") + ": ", StringComparison.Ordinal) && l.Contains(message, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(2, null)]
+    [InlineData(3, "picture moon is in 4 games (a, b, c, sky); a picture is in at most 3")]
+    public void A_picture_is_in_at_most_three_games(int copies, string? message)
+    {
+        foreach (var copy in new[] { "a", "b", "c" }.Take(copies))
+            CopyTree(Path.Combine(root, "games", "sky"), Directory.CreateDirectory(Path.Combine(root, "games", copy)).FullName);
+
+        var (code, output, error) = Check();
+
+        if (message is null)
+        {
+            Assert.Equal(0, code);
+            Assert.Contains("4 games, 5 levels (3 in add-on games), 11 words, 7 distinct pictures: ok", output, StringComparison.Ordinal);
+            return;
+        }
+        Assert.Equal(1, code);
+        Assert.Contains(error.Split('\n'), l => l.StartsWith(Path.Combine(root, "games", "sky", "level_01.tsv") + ":2: ", StringComparison.Ordinal) && l.Contains(message, StringComparison.Ordinal));
     }
 
     [Fact]

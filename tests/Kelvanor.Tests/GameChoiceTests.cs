@@ -56,7 +56,7 @@ public sealed class GameChoiceTests : IDisposable
         }
         // The keys keep every scrambled letter below U+0800 clear of the surrogates and the byte-order mark.
         Assert.All(Games, g => Assert.InRange(g.Key >> 11, 0, 0x1A));
-        Assert.All(Games, g => Assert.Equal(3, g.LevelCount));
+        Assert.All(Games, g => Assert.True(g.LevelCount > 0, g.SaveName));
         Assert.Equal(Games.Count, GameSettings.AddonKeys.Count);
     }
 
@@ -66,13 +66,13 @@ public sealed class GameChoiceTests : IDisposable
     [InlineData(0, "Game_Main", 0, 10, "", 0x5A3C)]
     [InlineData(1, "Game_Animals", 1, 3, "animals.zip", 0x4A17)]
     [InlineData(2, "Game_Food", 2, 3, "food.zip", 0x4B2E)]
-    [InlineData(3, "Game_Home", 3, 3, "home.zip", 0x4C35)]
+    [InlineData(3, "Game_Home", 3, 5, "home.zip", 0x4C35)]
     [InlineData(4, "Game_Nature", 4, 3, "nature.zip", 0x4D4C)]
-    [InlineData(5, "Game_Travel", 5, 3, "travel.zip", 0x4E53)]
-    [InlineData(6, "Game_Sport", 6, 3, "sport.zip", 0x4F6A)]
-    [InlineData(7, "Game_School", 7, 3, "school.zip", 0x5071)]
-    [InlineData(8, "Game_Clothes", 8, 3, "clothes.zip", 0x5188)]
-    [InlineData(9, "Game_Tools", 9, 3, "tools.zip", 0x5293)]
+    [InlineData(5, "Game_Travel", 5, 4, "travel.zip", 0x4E53)]
+    [InlineData(6, "Game_Sport", 6, 5, "sport.zip", 0x4F6A)]
+    [InlineData(7, "Game_School", 7, 4, "school.zip", 0x5071)]
+    [InlineData(8, "Game_Clothes", 8, 5, "clothes.zip", 0x5188)]
+    [InlineData(9, "Game_Tools", 9, 4, "tools.zip", 0x5293)]
     [InlineData(10, "Game_Garden", 10, 3, "garden.zip", 0x53AA)]
     [InlineData(11, "Game_Wild", 11, 3, "wild.zip", 0x54B1)]
     [InlineData(12, "Game_Sea", 12, 3, "sea.zip", 0x55C8)]
@@ -159,7 +159,7 @@ public sealed class GameChoiceTests : IDisposable
             Assert.Equal(!(gaps && i is 11 or 13), entry.activeSelf);
             var values = entry.GetComponent<GamesValues>()!;
             Assert.Equal(Games[i - 1].Titles[language], values.InfoGameText!.text);
-            Assert.Equal(LanguageCulture.Text(Translation.m_level2) + ": 3", values.LevelText!.text);
+            Assert.Equal(LanguageCulture.Text(Translation.m_level2) + ": " + Games[i - 1].LevelCount, values.LevelText!.text);
         }
         Assert.Equal(LanguageCulture.Text(Translation.m_level2) + ": 10", controller.LevelTextCount!.text);
     }
@@ -231,7 +231,7 @@ public sealed class GameChoiceTests : IDisposable
         Assert.Equal(1, save.games_values.Count(s => s.Length != 0));
         Assert.All(save.progress_ended_levels, p => Assert.Equal(0, p));
         Assert.Equal(MainMenuScene.BuildIndex, f.Host.ActiveBuildIndex);
-        Assert.Equal(main ? 10 : 3, DopSettings.level_count);
+        Assert.Equal(main ? 10 : Game(saveName).LevelCount, DopSettings.level_count);
         Assert.Equal(main ? "" : f.Folder + "/" + Game(saveName).FileName, DopSettings.level_path);
         Assert.Equal(main ? GameSettings.MainGameKey : Game(saveName).Key, DopSettings.key);
     }

@@ -67,7 +67,7 @@ public static class ContentCommands
         }
         var result = ContentCheck.Run(root, spelling: args["--spelling"] != "no");
         foreach (var problem in result.Problems) call.Stderr.WriteLine(problem.ToString());
-        string summary = string.Create(CultureInfo.InvariantCulture, $"{result.Games} games, {result.Levels} levels, {result.Words} words");
+        string summary = string.Create(CultureInfo.InvariantCulture, $"{result.Games} games, {result.Levels} levels ({result.AddonLevels} in add-on games), {result.Words} words, {result.Pictures} distinct pictures");
         if (result.Problems.Count > 0)
         {
             call.Stderr.WriteLine(string.Create(CultureInfo.InvariantCulture, $"content check: {result.Problems.Count} problems in {summary}"));

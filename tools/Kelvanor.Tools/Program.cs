@@ -24,7 +24,7 @@ public static class Program
         new(["pack", "build"], "GAME OUT [--key K] [--content DIR]", "build the add-on zip of a game from content/", ContentCommands.BuildPack),
         new(["catalogue", "build"], "OUT [--content DIR]", "build the pack of every catalogue game that has content into OUT/packs and write OUT/catalogue-sizes.tsv", ContentCommands.BuildCatalogue),
         new(["resources", "build"], "OUT [--content DIR]", "build the built-in game's resources folder from content/", ContentCommands.BuildResources),
-        new(["content", "check"], "[--content DIR] [--spelling yes|no]", "validate every level source: words, languages, pictures, font, spelling, keys", ContentCommands.Check),
+        new(["content", "check"], "[--content DIR] [--spelling yes|no]", "validate every level source: words, languages, pictures, font, spelling, keys, a picture's words and games across games; print the totals", ContentCommands.Check),
     ];
 
     public static int Main(string[] args) => Run(args, Console.In, Console.Out, Console.Error);

@@ -6,13 +6,20 @@ namespace Kelvanor.Tools.Content;
 /// <summary>
 /// Validates every level source of a content folder: each word present in every language and read
 /// back by the game exactly as written, drawable by the font, known to its language's dictionary,
-/// not twice in a level; each picture present and a sound JPEG; each game's key storable.
+/// not twice in a level; each picture present and a sound JPEG; each game's key storable. Across
+/// games: a picture has one word per language wherever it is used, and is used by few games.
 /// </summary>
 public static class ContentCheck
 {
     public const int MaxWordsPerLevel = 20;
+    public const int MinLetters = 3;
+    public const int MaxLetters = 10;
 
-    public sealed record Result(List<SourceProblem> Problems, int Games, int Levels, int Words);
+    /// <summary>More games than this on one picture and a player meets it again and again.</summary>
+    public const int MaxGamesPerPicture = 3;
+
+    /// <summary>What was checked: <paramref name="AddonLevels"/> counts the levels of every game but the built-in one.</summary>
+    public sealed record Result(List<SourceProblem> Problems, int Games, int Levels, int Words, int AddonLevels, int Pictures);
 
     public static Result Run(string contentRoot, bool spelling = true)
     {
@@ -20,14 +27,17 @@ public static class ContentCheck
         var font = FontCoverage.ForContent(contentRoot, problems);
         var toSpell = Enumerable.Range(0, ContentSource.LanguageColumns.Length).Select(_ => new Dictionary<string, List<SourceWord>>(StringComparer.Ordinal)).ToArray();
         var pictures = new Dictionary<string, string?>(StringComparer.Ordinal);
-        int games = 0, levels = 0, words = 0;
-        var names = ContentSource.GameNames(contentRoot).ToList();
+        int games = 0, levels = 0, words = 0, addonLevels = 0;
+        // The built-in game first: its word for a picture is the one the add-on games follow.
+        var names = ContentSource.GameNames(contentRoot).OrderBy(n => n == SourceGame.MainGame ? 0 : 1).ToList();
+        var uses = new Dictionary<string, PictureUse>(StringComparer.Ordinal);
         var catalogue = ReadCatalogue(contentRoot, problems);
         foreach (var name in names)
         {
             var game = ContentSource.ReadGame(contentRoot, name, problems);
             if (game is null) continue;
             games++;
+            if (name != SourceGame.MainGame) addonLevels += game.Levels.Count;
             CheckGameFile(game, font, problems);
             if (game.Levels.Count == 0) problems.Add(new SourceProblem(game.Folder, 0, "holds no level_NN.tsv"));
             for (int i = 0; i < game.Levels.Count; i++)
@@ -54,6 +64,7 @@ public static class ContentCheck
                     words++;
                     CheckWord(word, font, seen, problems);
                     CheckPicture(contentRoot, word, seenPictures, pictures, problems);
+                    CheckAcrossGames(name, word, uses, problems);
                     if (key is ushort k && !keyReported && StorableProblem(word, k) is string why)
                     {
                         problems.Add(new SourceProblem(word.File, word.Line, why));
@@ -75,8 +86,49 @@ public static class ContentCheck
             CheckSpelling(toSpell, problems);
         }
         problems.Sort((a, b) => string.CompareOrdinal(a.File, b.File) is int c && c != 0 ? c : a.Line.CompareTo(b.Line));
-        return new Result(problems, games, levels, words);
+        return new Result(problems, games, levels, words, addonLevels, uses.Count);
     }
+
+    /// <summary>Where a picture is used: the games in the order met, and its first word in each language.</summary>
+    private sealed class PictureUse
+    {
+        public readonly List<string> Games = [];
+        public readonly SourceWord?[] First = new SourceWord?[ContentSource.LanguageColumns.Length];
+    }
+
+    // A player who has learnt a picture's word in one game types it again in the next, so the word
+    // must not change between games; and a picture in many games makes them feel the same.
+    private static void CheckAcrossGames(string game, SourceWord word, Dictionary<string, PictureUse> uses, List<SourceProblem> problems)
+    {
+        if (word.Picture.Length == 0) return;
+        if (!uses.TryGetValue(word.Picture, out var use)) uses[word.Picture] = use = new PictureUse();
+        if (!use.Games.Contains(game))
+        {
+            use.Games.Add(game);
+            if (use.Games.Count > MaxGamesPerPicture)
+                problems.Add(new SourceProblem(word.File, word.Line, "picture " + word.Picture + " is in " + use.Games.Count.ToString(CultureInfo.InvariantCulture)
+                    + " games (" + string.Join(", ", use.Games) + "); a picture is in at most " + MaxGamesPerPicture.ToString(CultureInfo.InvariantCulture)));
+        }
+        for (int lang = 0; lang < word.Words.Length && lang < use.First.Length; lang++)
+        {
+            string written = word.Words[lang].Trim();
+            if (written.Length == 0) continue;
+            if (use.First[lang] is not SourceWord first)
+            {
+                use.First[lang] = word;
+                continue;
+            }
+            // Letter case aside: the game shows and matches words in capitals.
+            string before = first.Words[lang].Trim();
+            var culture = LanguageCulture.ForLanguage(lang);
+            if (!string.Equals(before.ToUpper(culture), written.ToUpper(culture), StringComparison.Ordinal))
+                problems.Add(new SourceProblem(word.File, word.Line, LanguageName(ContentSource.LanguageColumns[lang]) + " \"" + written + "\" names picture " + word.Picture
+                    + ", which is \"" + before + "\" in " + Where(first)));
+        }
+    }
+
+    private static string Where(SourceWord word) =>
+        Path.GetFileName(Path.GetDirectoryName(word.File)) + "/" + Path.GetFileName(word.File) + " line " + word.Line.ToString(CultureInfo.InvariantCulture);
 
     private static void CheckGameFile(SourceGame game, FontCoverage font, List<SourceProblem> problems)
     {
@@ -125,6 +177,10 @@ public static class ContentCheck
             // Tiles show two letters each: a space, hyphen or digit would be an invisible or odd piece.
             if (written.Trim().EnumerateRunes().FirstOrDefault(r => !Rune.IsLetter(r)) is { Value: not 0 } other)
                 problems.Add(new SourceProblem(word.File, word.Line, name + " \"" + Show(written) + "\" holds '" + other + "' (U+" + other.Value.ToString("X4", CultureInfo.InvariantCulture) + "): a word is letters only"));
+            int letters = written.Trim().EnumerateRunes().Count();
+            if (letters is < MinLetters or > MaxLetters)
+                problems.Add(new SourceProblem(word.File, word.Line, name + " \"" + Show(written.Trim()) + "\" has " + letters.ToString(CultureInfo.InvariantCulture)
+                    + " letters; a word has " + MinLetters.ToString(CultureInfo.InvariantCulture) + " to " + MaxLetters.ToString(CultureInfo.InvariantCulture)));
             if (Uncovered(written, font) is string missing)
                 problems.Add(new SourceProblem(word.File, word.Line, name + " \"" + Show(written) + "\": " + missing + " (" + font.Source + ")"));
             string upper = written.Trim().ToUpper(LanguageCulture.ForLanguage(lang));
