@@ -204,6 +204,9 @@ public sealed class Button : Widget
 
     public ActionList onClick = new();
 
+    /// <summary>Escape taps it while it is in the top layer: a dialog's close button.</summary>
+    public bool cancel;
+
     public bool interactable { get => _interactable; set => Set(ref _interactable, value); }
 
     /// <summary>The pointer is down on this button (for the renderer).</summary>

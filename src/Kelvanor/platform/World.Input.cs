@@ -114,6 +114,7 @@ public sealed partial class World
         {
             var hit = HitTest(x, y);
             var button = OwningButton(hit);
+            PointerFocus(button);
             if (button == null || !button.interactable || !button.gameObject.activeInHierarchy)
                 return new TapResult(hit, button, false);
             button.PlayPress(holdDown: false);
@@ -138,6 +139,7 @@ public sealed partial class World
         dragLast = new Vector2(x, y);
         dragging = false;
         var button = OwningButton(hit);
+        PointerFocus(button);
         if (button == null || !button.interactable) return;
         pressed = button;
         button.isPressed = true;

@@ -43,7 +43,8 @@ public partial class CreateButtonWithText
 
     public override void Update()
     {
-        if (Input.BackspaceDown) DeselectLast();
+        if (Input.BackspaceDown) Erase();
+        if (Input.inputString.Length > 0) TypeLetters(Input.inputString);
     }
 
     /// <summary>The first pass: read the words and place them while the board has room.</summary>

@@ -183,6 +183,7 @@ public static class GameChoiceScene
         memoryPanel.info = Message(memory.card, LanguageCulture.Text(Translation.info_not_memory), 150f);
         var memoryRow = ButtonRow(memory.card);
         var memoryClose = Fitted(Theme.MakeButton(memoryRow, "CloseButton", LanguageCulture.Text(Translation.info_notmemory_but), ButtonKind.Secondary, FullButton), FullButton);
+        memoryClose.button.cancel = true;
         memoryClose.button.onClick.AddListener(memoryPanel.CloseWithAnim);
         memoryPanel.close = memoryClose.label;
 
@@ -203,6 +204,7 @@ public static class GameChoiceScene
         var percent = Theme.MakeLabel(percentBox, "Percent", "0%", TextRole.Heading);
         var progressRow = ButtonRow(progress.card);
         var progressClose = Fitted(Theme.MakeButton(progressRow, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, FullButton), FullButton);
+        progressClose.button.cancel = true;
         progressClose.button.onClick.AddListener(progressPanel.CloseWithAnim);
         progressPanel.closeButton = progressClose.gameObject;
         progress.animation.AddClip(ProgressName + "_showButton", new AnimationClip(Theme.DialogOpenSeconds, Ease.OutCubic).Scale(1f, 1f))
@@ -237,6 +239,7 @@ public static class GameChoiceScene
         confirm.gameObject.transform.Place(new Vector2(1f, 0.5f), Vector2.Zero, HalfButton);
         var close = Fitted(Theme.MakeButton(row, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, HalfButton), HalfButton);
         close.gameObject.transform.Place(new Vector2(0f, 0.5f), Vector2.Zero, HalfButton);
+        close.button.cancel = true;
         close.button.onClick.AddListener(panel.CloseWithAnim);
 
         panel.panelDeleteDopFile = dialog.root;
@@ -285,6 +288,7 @@ public static class GameChoiceScene
     {
         var close = Fitted(Theme.MakeButton(row, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, HalfButton), HalfButton);
         close.gameObject.transform.Place(new Vector2(0f, 0.5f), Vector2.Zero, HalfButton);
+        close.button.cancel = true;
         close.button.onClick.AddListener(dialog.CloseWithAnim);
     }
 }

@@ -93,6 +93,7 @@ public static class MainMenuScene
 
         var cancel = Theme.MakeButton(row, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, new Vector2(width, Theme.ButtonHeight));
         cancel.button.onClick.AddListener(click.SoundForButton);
+        cancel.button.cancel = true;
         cancel.button.onClick.AddListener(window.CloseWithAnim);
 
         var ok = Theme.MakeButton(row, "OkButton", LanguageCulture.Upper(LanguageCulture.Text(Translation.m_ok)), ButtonKind.Danger, new Vector2(width, Theme.ButtonHeight));

@@ -83,6 +83,9 @@ public static class PlayScene
         var opener = hintButton.gameObject.AddComponent<TrueGameObject>();
         hintButton.button.onClick.AddListener(SoundMain.ClickSound);
         hintButton.button.onClick.AddListener(() => opener.SetActiveObject(true));
+        var keys = logicObject.AddComponent<PlayKeys>();
+        keys.hintButton = hintButton.button;
+        keys.hintLogic = hints;
 
         var banner = new GameObject("BannerSpace", screen);
         banner.transform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Canvas.Width, BannerHeight));
@@ -148,6 +151,7 @@ public static class PlayScene
         watch.button.onClick.AddListener(SoundMain.ClickSound);
         watch.button.onClick.AddListener(window.ShowVideo);
         var close = CardButton(parts.card, "CloseButton", LanguageCulture.Upper(LanguageCulture.Text(Translation.m_close)), ButtonKind.Secondary, Theme.SpaceL);
+        close.button.cancel = true;
         close.button.onClick.AddListener(SoundMain.ClickSound);
         close.button.onClick.AddListener(window.CloseWithAnim);
         return root;
@@ -374,6 +378,7 @@ public static class PlayScene
         pictures.BigImagePanel = panel;
         pictures.bigimage = big;
         pictures.bigImageposition = place;
+        dimButton.cancel = true;
         dimButton.onClick.AddListener(pictures.CloseZoom);
     }
 
@@ -410,6 +415,7 @@ public static class PlayScene
         window.ReglationText = bodyLabel;
         var ok = CardButton(parts.card, "OkButton", LanguageCulture.Upper(LanguageCulture.Text(Translation.m_ok)), ButtonKind.Primary, Theme.SpaceL);
         window.okTet = ok.label;
+        ok.button.cancel = true;
         ok.button.onClick.AddListener(SoundMain.ClickSound);
         ok.button.onClick.AddListener(window.CloseWithAnim);
         return root;
@@ -482,6 +488,7 @@ public static class PlayScene
         window.rows = rows;
 
         var close = CardButton(parts.card, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, Theme.SpaceL);
+        close.button.cancel = true;
         close.button.onClick.AddListener(SoundMain.ClickSound);
         close.button.onClick.AddListener(window.CloseWithAnim);
         return root;
@@ -524,6 +531,7 @@ public static class PlayScene
 
         var next = CardButton(parts.card, "NextButton", LanguageCulture.Text(Translation.m_nxt), ButtonKind.Success, Theme.SpaceL);
         window.nextText = next.label;
+        next.button.cancel = true;
         next.button.onClick.AddListener(SoundMain.ClickSound);
         next.button.onClick.AddListener(window.CloseWithAnim);
         return root;
@@ -548,6 +556,7 @@ public static class PlayScene
         rate.button.onClick.AddListener(window.OpenUrl);
         var later = CardButton(parts.card, "LaterButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, Theme.SpaceL);
         window.laterText = later.label;
+        later.button.cancel = true;
         later.button.onClick.AddListener(SoundMain.ClickSound);
         later.button.onClick.AddListener(window.CloseWithAnim);
         return root;
