@@ -78,6 +78,12 @@ public sealed partial class World : IClock
     /// <summary>The advertising service; null until the game or a test installs one.</summary>
     public IAdService? Ads { get; set; }
 
+    /// <summary>
+    /// Reduced motion: clips and tweens show no flying, growing or shaking; what moves arrives at
+    /// once and fades in, what shrinks away fades out. Durations and end events stay as they are.
+    /// </summary>
+    public bool ReducedMotion { get; set; }
+
     /// <summary>Set by <see cref="Application.Quit"/>; the host ends the process after the frame.</summary>
     public bool QuitRequested { get; internal set; }
 

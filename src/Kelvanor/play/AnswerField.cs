@@ -56,6 +56,14 @@ public sealed class AnswerField : Component
         shake?.Kill();
         var rect = transform;
         var start = home;
+        if (gameObject.world.ReducedMotion)
+        {
+            // Without motion the field dims and comes back instead of shaking.
+            shake = Tween.Value(gameObject, 0f, 1f, 0.36f,
+                t => rect.alpha = 1f - 0.65f * MathF.Sin(t * MathF.PI), Ease.Linear, () => rect.alpha = 1f);
+            return;
+        }
+
         shake = Tween.Value(gameObject, 0f, 1f, 0.36f,
             t => rect.anchoredPosition = start + new Vector2(MathF.Sin(t * MathF.PI * 6f) * (1f - t) * 16f, 0f),
             Ease.Linear, () => rect.anchoredPosition = start);
