@@ -63,6 +63,22 @@ public sealed class KeyboardPlayTests : IDisposable
     }
 
     [Fact]
+    public void Selected_tiles_carry_their_place_in_the_answer_as_a_mark_of_their_own()
+    {
+        StartLevel(0, "cats", "camel");
+
+        play.Host.Type("came");
+        var selected = Selected();
+        Assert.Equal(["1", "2"], selected.Select(t => t.selectionOrder!.text));
+        Assert.All(selected, t => Assert.True(t.selectionBadge!.activeSelf));
+        Assert.All(play.Tiles().Where(t => t.IsText).Except(selected), t => Assert.False(t.selectionBadge!.activeSelf));
+
+        play.Host.PressKey(Key.Backspace);
+        Assert.False(selected[1].selectionBadge!.activeSelf);
+        Assert.Equal("1", selected[0].selectionOrder!.text);
+    }
+
+    [Fact]
     public void Letters_typed_over_several_frames_pair_up_and_a_decomposed_accent_counts_as_its_letter()
     {
         StartLevel(1, "école", "élan");

@@ -238,6 +238,16 @@ public static class PlayScene
         main.fildWords = label;
         var field = box.AddComponent<AnswerField>();
         field.label = label;
+        const float mark = 48f;
+        var check = new GameObject("SolvedMark", box);
+        check.transform.Place(new Vector2(1f, 0.5f), new Vector2(-Theme.SpaceM, 0f), new Vector2(mark, mark));
+        var checkImage = check.AddComponent<Image>();
+        checkImage.sprite = Icons.Get(Icons.Check);
+        checkImage.color = Theme.Success;
+        checkImage.preserveAspect = true;
+        checkImage.raycastTarget = false;
+        check.SetActive(false);
+        field.solvedMark = check;
         field.width = Canvas.Width - 2 * Margin - 2 * Theme.SpaceM;
         return field;
     }
@@ -324,6 +334,25 @@ public static class PlayScene
         return label;
     }
 
+    // Bottom left, away from the hint number at the top right: a filled dot reads apart from the hint's ring.
+    private static void SelectionBadge(GameObject face, PrefabComponents record)
+    {
+        const float size = 40f;
+        var badge = new GameObject("Selected", face);
+        badge.transform.Place(new Vector2(0f, 1f), new Vector2(6f, -6f), new Vector2(size, size));
+        var dot = badge.AddComponent<Image>();
+        dot.color = Theme.Ink;
+        dot.cornerRadius = size / 2f;
+        dot.raycastTarget = false;
+        var number = Theme.MakeLabel(badge, "SelectedOrder", "", TextRole.Caption, Color.White);
+        number.bold = true;
+        number.fontSize = 26f;
+        number.wrap = false;
+        record.selectionBadge = badge;
+        record.selectionOrder = number;
+        badge.SetActive(false);
+    }
+
     private static GameObject WordTileTemplate()
     {
         var tile = TileRoot("WordTile", out var record, out var face);
@@ -332,6 +361,7 @@ public static class PlayScene
         letters.wrap = false;
         record.textBut = letters;
         record.poriadokText = OrderLabel(face);
+        SelectionBadge(face, record);
         record.type = PrefabComponents.TextType;
         return tile;
     }
