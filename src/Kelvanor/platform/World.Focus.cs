@@ -10,6 +10,7 @@ public sealed partial class World
 {
     private Button? focused;
     private Vector2? focusPoint;
+    private Scene? focusScene;
 
     /// <summary>The focused button while it exists; null when none.</summary>
     public Button? Focused => focused is { IsDestroyed: false } ? focused : null;
@@ -58,6 +59,7 @@ public sealed partial class World
     {
         focused = button;
         FocusVisible = button != null;
+        focusScene = activeScene;
         if (button != null)
         {
             for (var o = button.gameObject.parent; o != null; o = o.parent)
@@ -193,7 +195,9 @@ public sealed partial class World
             return;
         }
 
-        focused = list.Count == 0 ? null : Nearest(list) ?? list[0];
+        // A new screen starts at its first button; on the same screen the nearest one takes over.
+        bool sameScene = focusScene == activeScene;
+        focused = list.Count == 0 ? null : sameScene ? Nearest(list) ?? list[0] : list[0];
         if (focused != null) Focus(focused);
     }
 }

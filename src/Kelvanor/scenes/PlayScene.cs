@@ -429,20 +429,29 @@ public static class PlayScene
         return parts;
     }
 
+    public const float RulesTextHeight = 250f;
+    public const float RulesKeysHeight = 210f;
+
     private static GameObject RulesDialog(GameObject screen)
     {
         GameObject? root = null;
         ReglasPanelWindow? window = null;
-        var parts = Theme.MakeDialog(screen, "ReglasPanel", new Vector2(620f, 640f), LanguageCulture.Text(Translation.m_rules), () => window!.Close());
+        var parts = Theme.MakeDialog(screen, "ReglasPanel", new Vector2(620f, 760f), LanguageCulture.Text(Translation.m_rules), () => window!.Close());
         root = parts.root;
         window = root.AddComponent<ReglasPanelWindow>();
         window.ReglasPanel = root;
         window.PanelText = parts.title;
         string text = LanguageCulture.Text(Translation.m_helpText);
-        var body = Body(parts.card, "RulesText", text, 124f, new Vector2(540f, 340f));
+        var body = Body(parts.card, "RulesText", text, 124f, new Vector2(540f, RulesTextHeight));
         var bodyLabel = body.GetComponentInChildren<Label>(includeInactive: true)!;
-        bodyLabel.fontSize = FitParagraph(text, 540f, 340f, Theme.BodySize, Theme.CaptionSize);
+        bodyLabel.fontSize = FitParagraph(text, 540f, RulesTextHeight, Theme.BodySize, Theme.CaptionSize);
         window.ReglationText = bodyLabel;
+        // The keyboard's part of the rules, under the game's own two sentences.
+        string keys = LanguageCulture.Text(Translation.m_helpKeys);
+        var keysBody = Body(parts.card, "RulesKeys", keys, 124f + RulesTextHeight + Theme.SpaceM, new Vector2(540f, RulesKeysHeight));
+        var keysLabel = keysBody.GetComponentInChildren<Label>(includeInactive: true)!;
+        keysLabel.fontSize = FitParagraph(keys, 540f, RulesKeysHeight, Theme.BodySize - 4f, 18f);
+        keysLabel.color = Theme.InkSoft;
         var ok = CardButton(parts.card, "OkButton", LanguageCulture.Upper(LanguageCulture.Text(Translation.m_ok)), ButtonKind.Primary, Theme.SpaceL);
         window.okTet = ok.label;
         ok.button.cancel = true;
