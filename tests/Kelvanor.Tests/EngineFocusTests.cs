@@ -83,6 +83,16 @@ public class EngineFocusTests
         Assert.Same(s.a, world.Focused);
     }
 
+    [Fact]
+    public void Home_and_End_go_to_the_first_and_the_last_button()
+    {
+        var (host, s) = Build();
+        host.PressKey(Key.End);
+        Assert.Same(s.c, host.World.Focused);
+        host.PressKey(Key.Home);
+        Assert.Same(s.a, host.World.Focused);
+    }
+
     [Theory]
     [InlineData(Key.Enter)]
     [InlineData(Key.Space)]
@@ -115,7 +125,8 @@ public class EngineFocusTests
         Assert.Equal(["close"], s.taps);
         Assert.False(world.Input.BackKeyDown);
         Assert.False(s.dialog.activeSelf);
-        Assert.Contains(world.Focused, new[] { s.a, s.b, s.c });
+        // The closed dialog gives the focus back to the button it covered.
+        Assert.Same(s.b, world.Focused);
 
         world.PressKey(Key.Escape);
         host.Step();

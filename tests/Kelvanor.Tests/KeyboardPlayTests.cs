@@ -109,8 +109,10 @@ public sealed class KeyboardPlayTests : IDisposable
         StartLevel(0, "cats", "camel");
         play.Host.Type("cam");
 
+        Assert.Equal("M", play.Words.pendingLabel!.text);
         play.Host.PressKey(Key.Backspace);
         Assert.Equal("CA", play.Answer);
+        Assert.Equal("", play.Words.pendingLabel!.text);
         play.Host.Type("me");
         Assert.Equal("CAME", play.Answer);
 

@@ -12,6 +12,9 @@ public sealed partial class World
     private Vector2? focusPoint;
     private Scene? focusScene;
 
+    // The button a dialog covered when it took the focus; it gets the focus back when the dialog closes.
+    private Button? covered;
+
     /// <summary>The focused button while it exists; null when none.</summary>
     public Button? Focused => focused is { IsDestroyed: false } ? focused : null;
 
@@ -76,6 +79,12 @@ public sealed partial class World
         if (button != null) focused = button;
         if (FocusVisible) BumpVisual();
         FocusVisible = false;
+    }
+
+    private void FocusEnd(bool first)
+    {
+        var list = FocusableButtons();
+        if (list.Count > 0) Focus(first ? list[0] : list[^1]);
     }
 
     private void MoveFocusInOrder(int step)
@@ -195,8 +204,18 @@ public sealed partial class World
             return;
         }
 
-        // A new screen starts at its first button; on the same screen the nearest one takes over.
+        // A new screen starts at its first button; a closed dialog gives the focus back to the
+        // button it covered; otherwise the nearest one takes over.
         bool sameScene = focusScene == activeScene;
+        if (!sameScene) covered = null;
+        if (Focused is { interactable: true, enabled: true } hidden && hidden.gameObject.activeInHierarchy && sameScene) covered = hidden;
+        if (covered is { } back && back != Focused && list.Contains(back))
+        {
+            covered = null;
+            Focus(back);
+            return;
+        }
+
         focused = list.Count == 0 ? null : sameScene ? Nearest(list) ?? list[0] : list[0];
         if (focused != null) Focus(focused);
     }

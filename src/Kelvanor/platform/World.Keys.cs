@@ -52,8 +52,8 @@ public sealed partial class World
     private readonly System.Text.StringBuilder typedPending = new();
 
     /// <summary>
-    /// A key went down. Focus keys act at once, between frames, as a tap does: Tab and Shift+Tab
-    /// and the arrows move the focus, Enter and Space tap the focused button, Escape taps the open
+    /// A key went down. Focus keys act at once, between frames, as a tap does: Tab and Shift+Tab,
+    /// the arrows, Home and End move the focus, Enter and Space tap the focused button, Escape taps the open
     /// dialog's cancel button or else is the back key. Every key also reads as down during the
     /// next frame (<see cref="WorldInput.KeyDown"/>), so a scene can give it a meaning of its own.
     /// </summary>
@@ -68,6 +68,8 @@ public sealed partial class World
             switch (press.key)
             {
                 case Key.Tab: MoveFocusInOrder(press.shift ? -1 : 1); break;
+                case Key.Home: FocusEnd(first: true); break;
+                case Key.End: FocusEnd(first: false); break;
                 case Key.Left: MoveFocus(-1, 0); break;
                 case Key.Right: MoveFocus(1, 0); break;
                 case Key.Up: MoveFocus(0, -1); break;

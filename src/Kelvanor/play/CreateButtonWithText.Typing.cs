@@ -12,8 +12,21 @@ namespace Kelvanor;
 /// </summary>
 public partial class CreateButtonWithText
 {
+    [NotCopied] private string pending = "";
+
+    /// <summary>Shows the letter that waits for its pair, so a typed letter never seems lost.</summary>
+    public Label? pendingLabel;
+
     /// <summary>A first letter typed and waiting for the second; empty when none.</summary>
-    [NotCopied] public string pendingLetter = "";
+    public string pendingLetter
+    {
+        get => pending;
+        private set
+        {
+            pending = value;
+            if (pendingLabel != null) pendingLabel.text = value;
+        }
+    }
 
     /// <summary>Handles one frame's typed text, letter by letter; anything that is not a letter is ignored.</summary>
     public void TypeLetters(string typed)

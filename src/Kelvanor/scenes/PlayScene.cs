@@ -56,7 +56,7 @@ public static class PlayScene
         win.sou.AddListener(winAudio.Play);
 
         TopBar(screen, main, click);
-        var answer = AnswerBox(screen, main);
+        var answer = AnswerBox(screen, main, words);
         var squares = Squares(screen);
         main.wordSolved.AddListener(answer.Celebrate);
         main.wordSolved.AddListener(squares.AnimSolved);
@@ -222,7 +222,7 @@ public static class PlayScene
         return coin;
     }
 
-    private static AnswerField AnswerBox(GameObject screen, MainLogic main)
+    private static AnswerField AnswerBox(GameObject screen, MainLogic main, CreateButtonWithText words)
     {
         var box = new GameObject("AnswerBox", screen);
         box.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, AnswerY), new Vector2(Canvas.Width - 2 * Margin, AnswerHeight));
@@ -248,6 +248,12 @@ public static class PlayScene
         checkImage.raycastTarget = false;
         check.SetActive(false);
         field.solvedMark = check;
+        // The letter that waits for its pair, where the check mark stands after a solve.
+        var pending = new GameObject("PendingLetter", box);
+        pending.transform.Place(new Vector2(1f, 0.5f), new Vector2(-Theme.SpaceM, 0f), new Vector2(mark, mark));
+        var pendingText = Theme.MakeLabel(pending, "Text", "", TextRole.Heading, Theme.Accent);
+        pendingText.wrap = false;
+        words.pendingLabel = pendingText;
         field.width = Canvas.Width - 2 * Margin - 2 * Theme.SpaceM;
         return field;
     }
