@@ -293,7 +293,9 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     private void HandleKeys()
     {
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        // AltGr reaches some systems as Ctrl+Alt: with Alt held, Ctrl makes no shortcut.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool ctrl = !alt && (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl));
         bool any = false;
         foreach (var (raylib, key, repeats) in KeyMap)
         {

@@ -52,6 +52,7 @@ public class AutomationScriptTests
     [InlineData("key hyper", "the keys are back, backspace, escape")]
     [InlineData("key alt+tab", "the keys are back, backspace, escape")]
     [InlineData("key 5", "the keys are back, backspace, escape")]
+    [InlineData("key tab,enter", "the keys are back, backspace, escape")]
     [InlineData("type", "expected: type TEXT")]
     [InlineData("type two words", "double quotes")]
     [InlineData("wait -1", "expected: wait SECONDS")]

@@ -39,7 +39,7 @@ public readonly record struct KeyPress(Key key, bool shift = false, bool ctrl = 
             key = Key.A + (name[0] - 'a');
         else if (name is "esc")
             key = Key.Escape;
-        else if (!Enum.TryParse(name, ignoreCase: true, out key) || name.Length == 1 || int.TryParse(name, out _))
+        else if (name.Length < 2 || !name.All(char.IsAsciiLetterLower) || !Enum.TryParse(name, ignoreCase: true, out key))
             return false;
         press = new KeyPress(key, shift, ctrl);
         return true;
