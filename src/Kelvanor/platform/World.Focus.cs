@@ -15,6 +15,9 @@ public sealed partial class World
     // The button a dialog covered when it took the focus; it gets the focus back when the dialog closes.
     private Button? covered;
 
+    // The visual version at the last focus check: nothing a focus depends on changes without a visible change.
+    private long focusCheckedAt = -1;
+
     /// <summary>The focused button while it exists; null when none.</summary>
     public Button? Focused => focused is { IsDestroyed: false } ? focused : null;
 
@@ -196,7 +199,8 @@ public sealed partial class World
     /// <summary>After each frame: a shown focus whose button left (solved, scene switched, dialog opened) moves to the nearest one.</summary>
     private void KeepFocus()
     {
-        if (!FocusVisible) return;
+        if (!FocusVisible || (VisualVersion == focusCheckedAt && Focused != null)) return;
+        focusCheckedAt = VisualVersion;
         var list = FocusableButtons();
         if (Focused is { } f && list.Contains(f))
         {
