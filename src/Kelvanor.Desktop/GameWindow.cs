@@ -240,10 +240,9 @@ internal sealed class GameWindow : IScriptHost, IDisposable
         if (Raylib.IsWindowResized())
             forceDraw = true;
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back))
+        if (Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back))
             World.PressBack();
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace))
-            World.PressBackspace();
+        HandleKeys();
 
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f && View.ToCanvas(Raylib.GetMousePosition()) is { } w)
@@ -307,6 +306,67 @@ internal sealed class GameWindow : IScriptHost, IDisposable
             handCursor = hand;
             Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
         }
+    }
+
+    private static readonly (KeyboardKey raylib, Key key, bool repeats)[] KeyMap =
+    [
+        (KeyboardKey.Escape, Key.Escape, false),
+        (KeyboardKey.Backspace, Key.Backspace, true),
+        (KeyboardKey.Tab, Key.Tab, true),
+        (KeyboardKey.Enter, Key.Enter, false),
+        (KeyboardKey.KpEnter, Key.Enter, false),
+        (KeyboardKey.Space, Key.Space, false),
+        (KeyboardKey.Left, Key.Left, true),
+        (KeyboardKey.Right, Key.Right, true),
+        (KeyboardKey.Up, Key.Up, true),
+        (KeyboardKey.Down, Key.Down, true),
+        (KeyboardKey.Home, Key.Home, false),
+        (KeyboardKey.End, Key.End, false),
+    ];
+
+    /// <summary>
+    /// Named keys by key code; letters as text (GetCharPressed), so every layout and its accents and
+    /// Cyrillic letters arrive as typed. With Ctrl held, a letter is a shortcut: Raylib then
+    /// delivers no character, and the key code names the letter.
+    /// </summary>
+    private void HandleKeys()
+    {
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        // AltGr reaches some systems as Ctrl+Alt: with Alt held, Ctrl makes no shortcut.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool ctrl = !alt && (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl));
+        bool any = false;
+        foreach (var (raylib, key, repeats) in KeyMap)
+        {
+            if (!Raylib.IsKeyPressed(raylib) && !(repeats && Raylib.IsKeyPressedRepeat(raylib))) continue;
+            World.PressKey(key, shift, ctrl);
+            any = true;
+        }
+
+        if (ctrl)
+        {
+            for (var k = KeyboardKey.A; k <= KeyboardKey.Z; k++)
+            {
+                if (!Raylib.IsKeyPressed(k)) continue;
+                World.PressKey(Key.A + (k - KeyboardKey.A), shift, ctrl: true);
+                any = true;
+            }
+        }
+
+        var typed = new System.Text.StringBuilder();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c is > 0 and <= 0x10FFFF && !char.IsControl((char)Math.Min(c, 0xFFFF)))
+                typed.Append(char.ConvertFromUtf32(c is >= 0xD800 and <= 0xDFFF ? 0xFFFD : c));
+        }
+
+        if (typed.Length > 0)
+        {
+            World.TypeText(typed.ToString());
+            any = true;
+        }
+
+        if (any) forceDraw = true;
     }
 
     /// <summary>Seconds to sleep at rest: until the next timer is due, at most one idle period.</summary>

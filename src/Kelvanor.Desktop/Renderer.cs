@@ -72,6 +72,7 @@ internal sealed class Renderer : IDisposable
             DrawObject(obj, view);
         }
         Raylib.EndScissorMode();
+        DrawFocus(world, view, x, y, w, h);
         textures.EndFrame();
     }
 
@@ -95,6 +96,37 @@ internal sealed class Renderer : IDisposable
             Rectangle rect = whole ? window : new Rectangle(view.OffsetX + r.x * view.Scale, view.OffsetY + r.y * view.Scale, r.width * view.Scale, r.height * view.Scale);
             DrawImage(image, rect, view.Scale * obj.transform.worldScale.Y, image.color, alpha);
         }
+    }
+
+    private static readonly RlColor FocusDark = new(20, 24, 38, 255);
+    private static readonly RlColor FocusLight = new(255, 255, 255, 255);
+
+    /// <summary>
+    /// The keyboard focus: a dark ring with a white ring inside it, drawn over everything, so it
+    /// reads on light and dark faces alike and does not rely on colour.
+    /// </summary>
+    private void DrawFocus(World world, CanvasView view, int x, int y, int w, int h)
+    {
+        if (!world.FocusVisible || world.Focused is not { } button || !button.gameObject.activeInHierarchy)
+            return;
+        var obj = button.gameObject;
+        Rect r = obj.transform.worldRect;
+        if (World.ClipRect(obj) is { } c)
+        {
+            float left = Math.Max(r.x, c.x), top = Math.Max(r.y, c.y);
+            r = new Rect(left, top, Math.Max(0, Math.Min(r.xMax, c.xMax) - left), Math.Max(0, Math.Min(r.yMax, c.yMax) - top));
+        }
+        if (r.width <= 0 || r.height <= 0)
+            return;
+        var image = obj.GetComponent<GameImage>() ?? obj.GetComponentInChildren<GameImage>();
+        float scale = view.Scale * obj.transform.worldScale.Y;
+        float radius = (image?.cornerRadius ?? 0) * scale;
+        var rect = new Rectangle(view.OffsetX + r.x * view.Scale, view.OffsetY + r.y * view.Scale, r.width * view.Scale, r.height * view.Scale);
+        float gap = 4f * view.Scale, dark = 5f * view.Scale, light = 3f * view.Scale;
+        Raylib.BeginScissorMode(x, y, w, h);
+        DrawRounded(Grow(rect, gap), radius + gap, 1f, dark, FocusDark, grow: dark);
+        DrawRounded(Grow(rect, gap - light), radius + gap - light, 1f, light, FocusLight, grow: light);
+        Raylib.EndScissorMode();
     }
 
     private void DrawObject(GameObject obj, CanvasView view)

@@ -1,3 +1,4 @@
+using Kelvanor.Platform;
 using Kelvanor.Platform.Automation;
 
 namespace Kelvanor.Tests;
@@ -55,7 +56,12 @@ public class AutomationScriptTests
     [InlineData("tap \"Play", "a double quote is not closed")]
     [InlineData("tap \"Play\"2", "followed by a space")]
     [InlineData("click 10", "expected: click X Y")]
-    [InlineData("key home", "the keys are 'back' and 'backspace'")]
+    [InlineData("key hyper", "the keys are back, backspace, escape")]
+    [InlineData("key alt+tab", "the keys are back, backspace, escape")]
+    [InlineData("key 5", "the keys are back, backspace, escape")]
+    [InlineData("key tab,enter", "the keys are back, backspace, escape")]
+    [InlineData("type", "expected: type TEXT")]
+    [InlineData("type two words", "double quotes")]
     [InlineData("wait -1", "expected: wait SECONDS")]
     [InlineData("frames 2.5", "expected: frames N")]
     [InlineData("expect-text two words", "double quotes")]
@@ -101,6 +107,26 @@ public class AutomationScriptTests
             s => Assert.Equal(new WaitForTextStep(8, "wait-for-text Done", "Done", 10), s),
             s => Assert.Equal(new WaitForTextStep(9, "wait-for-text \"Level 2\" 30", "Level 2", 30), s),
             s => Assert.Equal(new ScreenshotStep(10, "screenshot menu", "menu"), s));
+    }
+
+    [Theory]
+    [InlineData("key tab", Key.Tab, false, false)]
+    [InlineData("key shift+tab", Key.Tab, true, false)]
+    [InlineData("key ESC", Key.Escape, false, false)]
+    [InlineData("key escape", Key.Escape, false, false)]
+    [InlineData("key ctrl+h", Key.H, false, true)]
+    [InlineData("key down", Key.Down, false, false)]
+    public void Key_steps_name_a_key_and_its_modifiers(string line, Key key, bool shift, bool ctrl)
+    {
+        var step = Assert.IsType<KeyStep>(Single(line));
+        Assert.Equal(new KeyPress(key, shift, ctrl), step.Press);
+    }
+
+    [Fact]
+    public void Type_takes_one_text_in_any_script()
+    {
+        Assert.Equal("Ёлка", Assert.IsType<TypeStep>(Single("type Ёлка")).Text);
+        Assert.Equal("a b", Assert.IsType<TypeStep>(Single("type \"a b\"")).Text);
     }
 
     [Fact]

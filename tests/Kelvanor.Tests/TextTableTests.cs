@@ -15,6 +15,8 @@ public class TextTableTests
         "ads_label", "ads_house_packs", "ads_house_shuffle", "othergamesInfo", "infoStart", "levels_ot", "m_level", "m_level2", "m_chooseLevel",
         "m_solved", "m_of", "m_play", "m_help", "m_free", "m_ok", "m_rules", "m_helpText", "m_rate",
         "m_rateInvitationStart", "m_close", "m_nxt", "m_reset", "m_eraseWarning", "ourgame",
+        "m_helpKeys", "m_animations", "m_statistics", "st_words", "st_hints", "st_earned", "st_spent",
+        "st_streak", "st_levels", "st_none",
     ];
 
     public static TheoryData<string> Keys => [.. declaredKeys];

@@ -207,6 +207,7 @@ public class AdMAnager : Component
         var save = new SaveValue();
         save.LoadSave();
         save.PlusCoins(GameSettings.VideoReward);
+        GameStatistics.CoinsEarned(GameSettings.VideoReward);
         if (mainlogic is not { IsDestroyed: false } main || main.coinsText is not { IsDestroyed: false } label) return;
         label.text = save.ShowCoins();
         main.coinsChanged.Invoke();

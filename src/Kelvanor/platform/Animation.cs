@@ -101,7 +101,7 @@ public sealed class Tween
     public static Tween Move(GameObject obj, Vector2 to, float seconds, Ease ease = Ease.OutCubic, Action? onEnd = null)
     {
         var rect = obj.transform;
-        var from = rect.anchoredPosition;
+        var from = Arrive(obj, seconds) ? to : rect.anchoredPosition;
         return obj.world.AddTween(new Tween(obj, seconds, ease, t => rect.anchoredPosition = Vector2.Lerp(from, to, t), onEnd));
     }
 
@@ -109,15 +109,25 @@ public sealed class Tween
     public static Tween MoveWorld(GameObject obj, Vector2 to, float seconds, Ease ease = Ease.OutCubic, Action? onEnd = null)
     {
         var rect = obj.transform;
-        var from = rect.position;
+        var from = Arrive(obj, seconds) ? to : rect.position;
         return obj.world.AddTween(new Tween(obj, seconds, ease, t => rect.position = Vector2.Lerp(from, to, t), onEnd));
     }
 
     public static Tween Scale(GameObject obj, Vector2 to, float seconds, Ease ease = Ease.OutCubic, Action? onEnd = null)
     {
         var rect = obj.transform;
-        var from = rect.localScale;
+        var from = obj.world.ReducedMotion ? to : rect.localScale;
         return obj.world.AddTween(new Tween(obj, seconds, ease, t => rect.localScale = Vector2.Lerp(from, to, t), onEnd));
+    }
+
+    /// <summary>Reduced motion: a move lands at once, and the object fades in over the move's time instead.</summary>
+    private static bool Arrive(GameObject obj, float seconds)
+    {
+        if (!obj.world.ReducedMotion) return false;
+        var rect = obj.transform;
+        float alpha = rect.alpha;
+        obj.world.AddTween(new Tween(obj, seconds, Ease.Linear, t => rect.alpha = alpha * (0.3f + 0.7f * t), null));
+        return true;
     }
 
     public static Tween Fade(GameObject obj, float to, float seconds, Ease ease = Ease.Linear, Action? onEnd = null)
@@ -206,6 +216,9 @@ public sealed class Animation : Component
     [NotCopied] private long startFrame;
     [NotCopied] private (RectTransform rect, Vector2 from)[] bound = [];
 
+    // Reduced motion: per track, the alpha that a fade standing in for its movement returns to; null for none.
+    [NotCopied] private float?[] fades = [];
+
     private sealed class ClipEntry(string name, AnimationClip clip) : IInstanceCopy
     {
         public string name { get; } = name;
@@ -264,6 +277,7 @@ public sealed class Animation : Component
             bound[i] = (rect, track.from ?? current);
         }
 
+        fades = gameObject.world.ReducedMotion ? StandInFades(tracks) : [];
         playing = entry;
         elapsed = 0f;
         startFrame = gameObject.world.frameCount;
@@ -283,6 +297,8 @@ public sealed class Animation : Component
             if (rect == null) continue;
             var track = tracks[i];
             var value = Vector2.Lerp(from, track.to, Easing.Apply(track.ease, t));
+            if (gameObject.world.ReducedMotion && track.kind != AnimationClip.Kind.Alpha)
+                value = Reduced(track, from, t, i < fades.Length ? fades[i] : null, rect);
             switch (track.kind)
             {
                 case AnimationClip.Kind.Scale: rect.localScale = value; break;
@@ -292,6 +308,44 @@ public sealed class Animation : Component
         }
     }
     /// <summary>One frame of the playing clip; returns false when nothing plays any more.</summary>
+    private static bool Shrinks(AnimationClip.Track track, Vector2 from) =>
+        track.kind == AnimationClip.Kind.Scale && track.to.X < from.X - 1e-4f;
+
+    private static bool Grows(AnimationClip.Track track, Vector2 from) =>
+        track.kind == AnimationClip.Kind.Scale && track.to.X > from.X + 1e-4f;
+
+    /// <summary>
+    /// A movement without motion: growing and moving land at the end at once; shrinking keeps the
+    /// start size until the end. A target whose clip does not fade it fades instead: in when it grows,
+    /// out (and back at the end, when it has shrunk away) when it shrinks.
+    /// </summary>
+    private static Vector2 Reduced(AnimationClip.Track track, Vector2 from, float t, float? fade, RectTransform rect)
+    {
+        bool shrinks = Shrinks(track, from);
+        if (fade is float alpha)
+            rect.alpha = t >= 1f ? alpha : shrinks ? alpha * (1f - t) : alpha * t;
+        return shrinks && t < 1f ? from : track.to;
+    }
+
+    /// <summary>For the first growing or shrinking track of each target that no alpha track of the clip fades.</summary>
+    private float?[] StandInFades(List<AnimationClip.Track> tracks)
+    {
+        var result = new float?[tracks.Count];
+        var faded = new HashSet<RectTransform>();
+        for (int i = 0; i < tracks.Count && i < bound.Length; i++)
+            if (tracks[i].kind == AnimationClip.Kind.Alpha && bound[i].rect != null) faded.Add(bound[i].rect);
+        for (int i = 0; i < tracks.Count && i < bound.Length; i++)
+        {
+            var (rect, from) = bound[i];
+            if (rect == null || faded.Contains(rect)) continue;
+            if (!Grows(tracks[i], from) && !Shrinks(tracks[i], from)) continue;
+            result[i] = rect.alpha;
+            faded.Add(rect);
+        }
+
+        return result;
+    }
+
     internal bool Advance(float dt, long frame)
     {
         if (playing == null || IsDestroyed) return false;

@@ -128,6 +128,22 @@ public sealed class HeadlessHost
         Step();
     }
 
+    /// <summary>A key goes down (focus keys act at once) and one frame runs, in which it reads as down.</summary>
+    public void PressKey(Key key, bool shift = false, bool ctrl = false)
+    {
+        World.Current = World;
+        World.PressKey(key, shift, ctrl);
+        Step();
+    }
+
+    /// <summary>Text is typed and one frame runs, in which it reads as typed.</summary>
+    public void Type(string text)
+    {
+        World.Current = World;
+        World.TypeText(text);
+        Step();
+    }
+
     public GameObject? Find(string name)
     {
         World.Current = World;

@@ -214,6 +214,9 @@ public sealed class Button : Widget
     /// <summary>Runs when a tap reaches this button while it is not interactable (it may say why, or shake).</summary>
     public ActionList onRefused = new();
 
+    /// <summary>Escape taps it while it is in the top layer: a dialog's close button.</summary>
+    public bool cancel;
+
     public bool interactable { get => _interactable; set => Set(ref _interactable, value); }
 
     /// <summary>The pointer is down on this button (for the renderer).</summary>

@@ -116,6 +116,7 @@ public sealed partial class World
         {
             var hit = HitTest(x, y);
             var button = OwningButton(hit);
+            PointerFocus(button);
             if (button is { interactable: false } && button.gameObject.activeInHierarchy)
                 button.onRefused.Invoke();
             if (button == null || !button.interactable || !button.gameObject.activeInHierarchy)
@@ -142,6 +143,7 @@ public sealed partial class World
         dragLast = new Vector2(x, y);
         dragging = false;
         var button = OwningButton(hit);
+        PointerFocus(button);
         refused = button is { interactable: false } ? button : null;
         if (button == null || !button.interactable) return;
         pressed = button;

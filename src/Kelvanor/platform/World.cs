@@ -78,6 +78,12 @@ public sealed partial class World : IClock
     /// <summary>The advertising service; null until the game or a test installs one.</summary>
     public IAdService? Ads { get; set; }
 
+    /// <summary>
+    /// Reduced motion: clips and tweens show no flying, growing or shaking; what moves arrives at
+    /// once and fades in, what shrinks away fades out. Durations and end events stay as they are.
+    /// </summary>
+    public bool ReducedMotion { get; set; }
+
     /// <summary>Set by <see cref="Application.Quit"/>; the host ends the process after the frame.</summary>
     public bool QuitRequested { get; internal set; }
 
@@ -126,7 +132,7 @@ public sealed partial class World : IClock
     /// 8. layouts of containers whose children or size changed;
     /// 9. a requested scene switch: the old scene's objects are destroyed, the new scene is built
     ///    and woken (its Start and Update come in the next frame);
-    /// 10. the back key reads as up again.
+    /// 10. the back key and the other keys read as up again; a focus that lost its button moves to the nearest one.
     /// </summary>
     public void Frame(float dt)
     {
@@ -142,6 +148,7 @@ public sealed partial class World : IClock
             backPending = false;
             Input.BackspaceDown = backspacePending;
             backspacePending = false;
+            LatchKeys();
 
             RunStarts();
             RunUpdates();
@@ -153,6 +160,8 @@ public sealed partial class World : IClock
             RunSceneSwitch();
             Input.BackKeyDown = false;
             Input.BackspaceDown = false;
+            ReleaseKeys();
+            KeepFocus();
         }
         finally
         {
@@ -519,4 +528,15 @@ public sealed class WorldInput
 
     /// <summary>True during the frame in which the erase key (Backspace) went down.</summary>
     public bool BackspaceDown { get; internal set; }
+
+    internal readonly List<KeyPress> keysDown = [];
+
+    /// <summary>The keys that went down since the last frame, in order.</summary>
+    public IReadOnlyList<KeyPress> KeysDown => keysDown;
+
+    /// <summary>True during the frame after <paramref name="key"/> went down with exactly these modifiers.</summary>
+    public bool KeyDown(Key key, bool ctrl = false) => keysDown.Exists(k => k.key == key && k.ctrl == ctrl);
+
+    /// <summary>The text typed since the last frame (letters in the system's keyboard layout).</summary>
+    public string TypedText { get; internal set; } = "";
 }

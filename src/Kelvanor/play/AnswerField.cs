@@ -17,6 +17,9 @@ public sealed class AnswerField : Component
     public Color inkColor = Theme.Ink;
     public Color solvedColor = Theme.Success;
 
+    /// <summary>A check mark shown beside a solved word, so the success does not rest on its colour.</summary>
+    public GameObject? solvedMark;
+
     [NotCopied] private string fitted = "\0";
     [NotCopied] private string celebrated = "\0";
     [NotCopied] private Tween? shake;
@@ -28,6 +31,8 @@ public sealed class AnswerField : Component
     {
         if (label == null) return;
         if (label.text != celebrated && label.color != inkColor) label.color = inkColor;
+        bool solved = label.text.Length > 0 && label.text == celebrated;
+        if (solvedMark != null && solvedMark.activeSelf != solved) solvedMark.SetActive(solved);
         if (label.text == fitted) return;
         fitted = label.text;
         label.fontSize = Theme.FitFontSize(fitted, width, maxSize, minSize, bold: true);
@@ -56,6 +61,14 @@ public sealed class AnswerField : Component
         shake?.Kill();
         var rect = transform;
         var start = home;
+        if (gameObject.world.ReducedMotion)
+        {
+            // Without motion the field dims and comes back instead of shaking.
+            shake = Tween.Value(gameObject, 0f, 1f, 0.36f,
+                t => rect.alpha = 1f - 0.65f * MathF.Sin(t * MathF.PI), Ease.Linear, () => rect.alpha = 1f);
+            return;
+        }
+
         shake = Tween.Value(gameObject, 0f, 1f, 0.36f,
             t => rect.anchoredPosition = start + new Vector2(MathF.Sin(t * MathF.PI * 6f) * (1f - t) * 16f, 0f),
             Ease.Linear, () => rect.anchoredPosition = start);

@@ -209,6 +209,9 @@ public partial class CreateButtonWithImage
         }
     }
 
+    /// <summary>One frame's movement; with reduced motion the photo is there at once (its clip fades it).</summary>
+    private float Step => gameObject.world.ReducedMotion ? float.PositiveInfinity : ZoomSpeed * Time.deltaTime;
+
     public void BigImage()
     {
         if (bigimage == null || bigImageposition == null)
@@ -218,7 +221,7 @@ public partial class CreateButtonWithImage
         }
 
         var target = bigImageposition.transform.position;
-        bigimage.transform.position = VectorMath.MoveTowards(bigimage.transform.position, target, ZoomSpeed * Time.deltaTime);
+        bigimage.transform.position = VectorMath.MoveTowards(bigimage.transform.position, target, Step);
         if (Vector2.Distance(bigimage.transform.position, target) < 0.01f) click = false;
     }
 
@@ -230,7 +233,7 @@ public partial class CreateButtonWithImage
             return;
         }
 
-        bigimage.transform.position = VectorMath.MoveTowards(bigimage.transform.position, slicetiledposition, ZoomSpeed * Time.deltaTime);
+        bigimage.transform.position = VectorMath.MoveTowards(bigimage.transform.position, slicetiledposition, Step);
         if (Vector2.Distance(bigimage.transform.position, slicetiledposition) < 0.01f) click2 = false;
     }
 }

@@ -43,7 +43,8 @@ public partial class CreateButtonWithText
 
     public override void Update()
     {
-        if (Input.BackspaceDown) DeselectLast();
+        if (Input.BackspaceDown) Erase();
+        if (Input.inputString.Length > 0) TypeLetters(Input.inputString);
     }
 
     /// <summary>The first pass: read the words and place them while the board has room.</summary>
@@ -232,6 +233,7 @@ public partial class CreateButtonWithText
         var fill = selected ? Translation.fullImCol[Math.Clamp(Translation.colind, 0, Translation.fullImCol.Length - 1)] : Color.White;
         if (tile.textBut != null) tile.textBut.color = selected ? SelectedLetters(fill) : LetterColor;
         if (tile.fullImage != null) tile.fullImage.color = fill;
+        if (!selected) tile.ShowSelection(0);
     }
 
     /// <summary>White letters on a selected tile, dark ones where the fill is too light for white (the yellow and the green).</summary>
@@ -244,8 +246,12 @@ public partial class CreateButtonWithText
         atom.RemoveAll(t => t.GetComponent<PrefabComponents>() is not { InPlay: true });
         if (mainLogic?.fildWords == null) return;
         var text = new System.Text.StringBuilder();
-        foreach (var t in atom)
-            text.Append(t.GetComponent<PrefabComponents>()?.textBut?.text);
+        for (int i = 0; i < atom.Count; i++)
+        {
+            var record = atom[i].GetComponent<PrefabComponents>();
+            record?.ShowSelection(i + 1);
+            text.Append(record?.textBut?.text);
+        }
         mainLogic.fildWords.text = text.ToString();
         mainLogic.AnswerChanged();
     }

@@ -245,6 +245,7 @@ public class HintLogic : Component
     {
         saves.coins = SaveValue.CoinsAfter(saves.coins, -price);
         saves.ValueSave();
+        GameStatistics.HintBought(price);
         saves.LoadSave();
         if (mainLogic != null)
         {

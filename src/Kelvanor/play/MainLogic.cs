@@ -219,8 +219,10 @@ public class MainLogic : Component
             dop[i] = -1;
         }
 
-        saves.coins = SaveValue.CoinsAfter(saves.coins, Translation.AtLevel(Translation.m_points));
+        int reward = Translation.AtLevel(Translation.m_points);
+        saves.coins = SaveValue.CoinsAfter(saves.coins, reward);
         saves.ValueSave();
+        GameStatistics.WordSolved(reward);
         // The label shows what the file holds, so a write that failed never shows unsaved coins.
         saves.LoadSave();
         ShowCoins();
@@ -280,6 +282,7 @@ public class MainLogic : Component
         completed = true;
         // DeleteProgress re-reads the save into this record, so sound and rate are fresh.
         saves.DeleteProgress();
+        GameStatistics.LevelCompleted(saves.game_name, Translation.languageindex);
         GameLog.Info("уровень пройден");
         if (saves.sound) winSound?.ClickSound();
         if (LevelComletedPanel != null) OpenDialog(LevelComletedPanel, CompletedStartClip);

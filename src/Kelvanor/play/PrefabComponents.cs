@@ -20,6 +20,10 @@ public class PrefabComponents : Component
     public Image? fullImage;
     public Label? textBut;
     public Label? poriadokText;
+
+    /// <summary>The selection mark: a dark dot with the tile's place in the answer, so a selection does not rest on the fill colour.</summary>
+    public GameObject? selectionBadge;
+    public Label? selectionOrder;
     public bool click;
     public string type = "";
 
@@ -33,6 +37,13 @@ public class PrefabComponents : Component
 
     /// <summary>On the board and playable: not leaving, not hidden, not destroyed.</summary>
     public bool InPlay => !leaving && tileBut is { IsDestroyed: false, IsDestroyPending: false, activeSelf: true };
+
+    /// <summary>Shows the selection mark with <paramref name="order"/> (from 1), or hides it for 0.</summary>
+    public void ShowSelection(int order)
+    {
+        if (selectionBadge != null && selectionBadge.activeSelf != order > 0) selectionBadge.SetActive(order > 0);
+        if (selectionOrder != null) selectionOrder.text = order > 0 ? order.ToString(CultureInfo.InvariantCulture) : "";
+    }
 
     public void Close() => tileBut?.SetActive(false);
 

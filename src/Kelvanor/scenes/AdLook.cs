@@ -147,6 +147,7 @@ public sealed class AdLook : IAdLook
         var parts = Theme.MakeButton(card, CloseName, "×", ButtonKind.Secondary, new Vector2(80f, 80f));
         parts.gameObject.transform.Place(new Vector2(1f, 0f), new Vector2(-Theme.SpaceM, Theme.SpaceM), new Vector2(80f, 80f));
         parts.label.fontSize = Theme.HeadingSize;
+        parts.button.cancel = true;
         return parts.button;
     }
 

@@ -186,6 +186,7 @@ public static class GameChoiceScene
         memoryPanel.info = Message(memory.card, LanguageCulture.Text(Translation.info_not_memory), 230f);
         var memoryRow = ButtonRow(memory.card);
         var memoryClose = Fitted(Theme.MakeButton(memoryRow, "CloseButton", LanguageCulture.Text(Translation.info_notmemory_but), ButtonKind.Secondary, FullButton), FullButton);
+        memoryClose.button.cancel = true;
         memoryClose.button.onClick.AddListener(memoryPanel.CloseWithAnim);
         memoryPanel.close = memoryClose.label;
 
@@ -208,6 +209,7 @@ public static class GameChoiceScene
         var progressRow = ButtonRow(progress.card);
         var progressClose = Fitted(Theme.MakeButton(progressRow, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, HalfButton), HalfButton);
         progressClose.gameObject.transform.Place(new Vector2(0f, 0.5f), Vector2.Zero, HalfButton);
+        progressClose.button.cancel = true;
         progressClose.button.onClick.AddListener(progressPanel.CloseWithAnim);
         var playNow = Fitted(Theme.MakeButton(progressRow, "PlayButton", LanguageCulture.Text(Translation.m_play), ButtonKind.Primary, HalfButton), HalfButton);
         playNow.gameObject.transform.Place(new Vector2(1f, 0.5f), Vector2.Zero, HalfButton);
@@ -255,6 +257,7 @@ public static class GameChoiceScene
         confirm.gameObject.transform.Place(new Vector2(1f, 0.5f), Vector2.Zero, HalfButton);
         var close = Fitted(Theme.MakeButton(row, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, HalfButton), HalfButton);
         close.gameObject.transform.Place(new Vector2(0f, 0.5f), Vector2.Zero, HalfButton);
+        close.button.cancel = true;
         close.button.onClick.AddListener(panel.CloseWithAnim);
         Theme.SameSize(confirm.label, close.label);
 
@@ -300,6 +303,7 @@ public static class GameChoiceScene
     {
         var close = Fitted(Theme.MakeButton(row, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, HalfButton), HalfButton);
         close.gameObject.transform.Place(new Vector2(0f, 0.5f), Vector2.Zero, HalfButton);
+        close.button.cancel = true;
         close.button.onClick.AddListener(dialog.CloseWithAnim);
         return close;
     }

@@ -3,7 +3,7 @@ using Kelvanor.Platform;
 
 namespace Kelvanor.SceneContent;
 
-/// <summary>Scene 1, the main menu: play, reset, our other games, the sound switch, choose game, change the language.</summary>
+/// <summary>Scene 1, the main menu: play, reset, our other games, the sound and animation switches, statistics, choose game, change the language.</summary>
 public static class MainMenuScene
 {
     public const int BuildIndex = 1;
@@ -15,7 +15,10 @@ public static class MainMenuScene
 
         var click = SceneParts.AddServices();
         var settings = new GameObject("MainMenuController", screen).AddComponent<PlaySceneSettings>();
-        var column = SceneParts.MenuColumn(screen, 6, centreY: 700f);
+        const int rows = 8;
+        const float spacing = 14f;
+        var column = Theme.MakeColumn(screen, "Buttons", new Vector2(0f, 712f),
+            new Vector2(Theme.ButtonWidth, rows * Theme.ButtonHeight + (rows - 1) * spacing), spacing);
 
         var play = SceneParts.SceneButton(column, "PlayButton", LanguageCulture.Text(Translation.m_play),
             LevelListScene.BuildIndex, ButtonKind.Primary, click);
@@ -34,6 +37,8 @@ public static class MainMenuScene
 
         var sound = SoundSwitch(column, click);
         settings.soundText = sound.label;
+        AnimationSwitch(column, click);
+        var statistics = Theme.MakeButton(column, "StatisticsButton", LanguageCulture.Upper(LanguageCulture.Text(Translation.m_statistics)), ButtonKind.Secondary);
 
         var choose = SceneParts.SceneButton(column, "ChooseGameButton", LanguageCulture.Upper(LanguageCulture.Text(Translation.choose_game)),
             GameChoiceScene.BuildIndex, ButtonKind.Secondary, click);
@@ -44,6 +49,92 @@ public static class MainMenuScene
         settings.languageText = language.label;
 
         settings.ResetProgressPanel = ResetDialog(screen, reset.gameObject, click);
+        var statisticsWindow = StatisticsDialog(screen, click);
+        statistics.button.onClick.AddListener(click.SoundForButton);
+        statistics.button.onClick.AddListener(statisticsWindow.Open);
+    }
+
+    // A switch drawn as a track with a knob: the knob's side tells the state as well as the fill.
+    private static void AnimationSwitch(GameObject column, SoundMain click)
+    {
+        string text = LanguageCulture.Upper(LanguageCulture.Text(Translation.m_animations));
+        var parts = Theme.MakeButton(column, "MotionButton", text, ButtonKind.Secondary);
+        const float width = 64f, height = 36f, inset = 4f;
+        var trackObject = new GameObject("MotionTrack", parts.gameObject);
+        trackObject.transform.Place(new Vector2(0f, 0.5f), new Vector2(Theme.SpaceL - 6f, 0f), new Vector2(width, height));
+        var track = trackObject.AddComponent<Image>();
+        track.cornerRadius = height / 2f;
+        track.raycastTarget = false;
+        var knob = new GameObject("MotionKnob", trackObject);
+        float size = height - 2 * inset;
+        knob.transform.Place(new Vector2(0f, 0.5f), new Vector2(inset, 0f), new Vector2(size, size));
+        var knobImage = knob.AddComponent<Image>();
+        knobImage.color = Color.White;
+        knobImage.cornerRadius = size / 2f;
+        knobImage.raycastTarget = false;
+
+        var logic = parts.gameObject.AddComponent<MotionSwitch>();
+        logic.track = track;
+        logic.knob = knob;
+        logic.onColor = Theme.Accent;
+        logic.offColor = Theme.InkSoft;
+        logic.travel = width - size - inset;
+        parts.button.onClick.AddListener(logic.Toggle);
+        parts.button.onClick.AddListener(click.SoundForButton);
+    }
+
+    private const float StatisticsHeight = 820f;
+
+    private static StatisticsPanelWindow StatisticsDialog(GameObject screen, SoundMain click)
+    {
+        StatisticsPanelWindow? closer = null;
+        var dialog = Theme.MakeDialog(screen, "StatisticsPanel", new Vector2(640f, StatisticsHeight), LanguageCulture.Text(Translation.m_statistics),
+            close: () => closer?.Close());
+        var window = closer = dialog.root.AddComponent<StatisticsPanelWindow>();
+        window.StatisticsPanel = dialog.root;
+
+        string[][] rows = [Translation.st_words, Translation.st_hints, Translation.st_earned, Translation.st_spent, Translation.st_streak];
+        const float rowHeight = 56f, inner = 560f, numberWidth = 120f;
+        var values = new Label?[rows.Length];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var row = new GameObject("Row" + i, dialog.card);
+            row.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 120f + i * rowHeight), new Vector2(inner, rowHeight));
+            var nameBox = new GameObject("Name", row);
+            nameBox.transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(inner - numberWidth, rowHeight));
+            string caption = LanguageCulture.Text(rows[i]);
+            var name = Theme.MakeLabel(nameBox, "Text", caption, TextRole.Body);
+            name.alignment = TextAlign.Left;
+            name.fontSize = Theme.FitFontSize(caption, inner - numberWidth, Theme.BodySize, Theme.CaptionSize, bold: false);
+            var numberBox = new GameObject("Value", row);
+            numberBox.transform.Place(new Vector2(1f, 0f), Vector2.Zero, new Vector2(numberWidth, rowHeight));
+            var number = Theme.MakeLabel(numberBox, "Text", "0", TextRole.Body);
+            number.alignment = TextAlign.Right;
+            number.bold = true;
+            values[i] = number;
+        }
+
+        window.values = values;
+        var heading = new GameObject("LevelsHeading", dialog.card);
+        heading.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 120f + rows.Length * rowHeight + Theme.SpaceS), new Vector2(inner, rowHeight));
+        var headingLabel = Theme.MakeLabel(heading, "Text", LanguageCulture.Text(Translation.st_levels), TextRole.Body);
+        headingLabel.alignment = TextAlign.Left;
+        headingLabel.bold = true;
+        var list = new GameObject("Levels", dialog.card);
+        float top = 120f + (rows.Length + 1) * rowHeight + Theme.SpaceS;
+        list.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, top), new Vector2(inner, StatisticsHeight - top - Theme.SpaceL - Theme.ButtonHeight - Theme.SpaceM));
+        window.levels = Theme.MakeLabel(list, "Text", "", TextRole.Caption);
+        window.levels.alignment = TextAlign.Left;
+        window.levels.verticalAlignment = TextVAlign.Top;
+        window.levels.wrap = true;
+
+        var close = Theme.MakeButton(dialog.card, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary);
+        close.gameObject.transform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -Theme.SpaceL), Theme.ButtonSize);
+        close.gameObject.transform.pivot = new Vector2(0.5f, 1f);
+        close.button.cancel = true;
+        close.button.onClick.AddListener(click.SoundForButton);
+        close.button.onClick.AddListener(window.CloseWithAnim);
+        return window;
     }
 
     // The label sits beside the picture of the switch, both centred together.
@@ -89,6 +180,7 @@ public static class MainMenuScene
         var cancel = Theme.MakeButton(row, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, half);
         cancel.gameObject.transform.Place(new Vector2(0f, 0.5f), Vector2.Zero, half);
         cancel.button.onClick.AddListener(click.SoundForButton);
+        cancel.button.cancel = true;
         cancel.button.onClick.AddListener(window.CloseWithAnim);
 
         var ok = Theme.MakeButton(row, "OkButton", LanguageCulture.Upper(LanguageCulture.Text(Translation.m_ok)), ButtonKind.Danger, half);

@@ -58,7 +58,7 @@ public static class PlayScene
         win.sou.AddListener(winAudio.Play);
 
         var (coinPill, coinPop) = TopBar(screen, main, click);
-        var answer = AnswerBox(screen, main);
+        var answer = AnswerBox(screen, main, words);
         var squares = Squares(screen);
         main.wordSolved.AddListener(answer.Celebrate);
         main.wordSolved.AddListener(squares.AnimSolved);
@@ -85,6 +85,9 @@ public static class PlayScene
         var opener = hintButton.gameObject.AddComponent<TrueGameObject>();
         hintButton.button.onClick.AddListener(SoundMain.ClickSound);
         hintButton.button.onClick.AddListener(() => opener.SetActiveObject(true));
+        var keys = logicObject.AddComponent<PlayKeys>();
+        keys.hintButton = hintButton.button;
+        keys.hintLogic = hints;
 
         var banner = new GameObject(AdLook.BannerStripName, screen);
         banner.transform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Canvas.Width, BannerHeight));
@@ -156,6 +159,7 @@ public static class PlayScene
         watch.button.onClick.AddListener(SoundMain.ClickSound);
         watch.button.onClick.AddListener(window.ShowVideo);
         var close = CardButton(parts.card, "CloseButton", LanguageCulture.Upper(LanguageCulture.Text(Translation.m_close)), ButtonKind.Secondary, Theme.SpaceL);
+        close.button.cancel = true;
         close.button.onClick.AddListener(SoundMain.ClickSound);
         close.button.onClick.AddListener(window.CloseWithAnim);
         return root;
@@ -252,7 +256,7 @@ public static class PlayScene
         return coin;
     }
 
-    private static AnswerField AnswerBox(GameObject screen, MainLogic main)
+    private static AnswerField AnswerBox(GameObject screen, MainLogic main, CreateButtonWithText words)
     {
         var box = new GameObject("AnswerBox", screen);
         box.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, AnswerY), new Vector2(Canvas.Width - 2 * Margin, AnswerHeight));
@@ -268,6 +272,22 @@ public static class PlayScene
         main.fildWords = label;
         var field = box.AddComponent<AnswerField>();
         field.label = label;
+        const float mark = 48f;
+        var check = new GameObject("SolvedMark", box);
+        check.transform.Place(new Vector2(1f, 0.5f), new Vector2(-Theme.SpaceM, 0f), new Vector2(mark, mark));
+        var checkImage = check.AddComponent<Image>();
+        checkImage.sprite = Icons.Get(Icons.Check);
+        checkImage.color = Theme.Success;
+        checkImage.preserveAspect = true;
+        checkImage.raycastTarget = false;
+        check.SetActive(false);
+        field.solvedMark = check;
+        // The letter that waits for its pair, where the check mark stands after a solve.
+        var pending = new GameObject("PendingLetter", box);
+        pending.transform.Place(new Vector2(1f, 0.5f), new Vector2(-Theme.SpaceM, 0f), new Vector2(mark, mark));
+        var pendingText = Theme.MakeLabel(pending, "Text", "", TextRole.Heading, Theme.Accent);
+        pendingText.wrap = false;
+        words.pendingLabel = pendingText;
         field.width = Canvas.Width - 2 * Margin - 2 * Theme.SpaceM;
         return field;
     }
@@ -354,6 +374,25 @@ public static class PlayScene
         return label;
     }
 
+    // Bottom left, away from the hint number at the top right: a filled dot reads apart from the hint's ring.
+    private static void SelectionBadge(GameObject face, PrefabComponents record)
+    {
+        const float size = 40f;
+        var badge = new GameObject("Selected", face);
+        badge.transform.Place(new Vector2(0f, 1f), new Vector2(6f, -6f), new Vector2(size, size));
+        var dot = badge.AddComponent<Image>();
+        dot.color = Theme.Ink;
+        dot.cornerRadius = size / 2f;
+        dot.raycastTarget = false;
+        var number = Theme.MakeLabel(badge, "SelectedOrder", "", TextRole.Caption, Color.White);
+        number.bold = true;
+        number.fontSize = 26f;
+        number.wrap = false;
+        record.selectionBadge = badge;
+        record.selectionOrder = number;
+        badge.SetActive(false);
+    }
+
     private static GameObject WordTileTemplate()
     {
         var tile = TileRoot("WordTile", out var record, out var face);
@@ -362,6 +401,7 @@ public static class PlayScene
         letters.wrap = false;
         record.textBut = letters;
         record.poriadokText = OrderLabel(face);
+        SelectionBadge(face, record);
         record.type = PrefabComponents.TextType;
         return tile;
     }
@@ -410,6 +450,7 @@ public static class PlayScene
         pictures.BigImagePanel = panel;
         pictures.bigimage = big;
         pictures.bigImageposition = place;
+        dimButton.cancel = true;
         dimButton.onClick.AddListener(pictures.CloseZoom);
     }
 
@@ -430,13 +471,19 @@ public static class PlayScene
         return parts;
     }
 
+    public const float RulesKeysHeight = 210f;
+
     private static GameObject RulesDialog(GameObject screen)
     {
         GameObject? root = null;
         ReglasPanelWindow? window = null;
         string text = LanguageCulture.Text(Translation.m_helpText);
         var (size, height) = FitBody(text, 540f, 340f);
-        var parts = Theme.MakeDialog(screen, "ReglasPanel", new Vector2(Theme.DialogWidth, CardHeight(height, 1)), LanguageCulture.Text(Translation.m_rules), () => window!.Close());
+        // The keyboard's part of the rules, under the game's own two sentences.
+        string keys = LanguageCulture.Text(Translation.m_helpKeys);
+        float keysSize = FitParagraph(keys, 540f, RulesKeysHeight, Theme.BodySize - 4f, 18f);
+        float keysHeight = MathF.Min(RulesKeysHeight, ParagraphHeight(keys, 540f, keysSize));
+        var parts = Theme.MakeDialog(screen, "ReglasPanel", new Vector2(Theme.DialogWidth, CardHeight(height + Theme.SpaceM + keysHeight, 1)), LanguageCulture.Text(Translation.m_rules), () => window!.Close());
         root = parts.root;
         window = root.AddComponent<ReglasPanelWindow>();
         window.ReglasPanel = root;
@@ -445,8 +492,13 @@ public static class PlayScene
         var bodyLabel = body.GetComponentInChildren<Label>(includeInactive: true)!;
         bodyLabel.fontSize = size;
         window.ReglationText = bodyLabel;
+        var keysBody = Body(parts.card, "RulesKeys", keys, Theme.DialogContentTop + height + Theme.SpaceM, new Vector2(540f, keysHeight));
+        var keysLabel = keysBody.GetComponentInChildren<Label>(includeInactive: true)!;
+        keysLabel.fontSize = keysSize;
+        keysLabel.color = Theme.InkSoft;
         var ok = CardButton(parts.card, "OkButton", LanguageCulture.Upper(LanguageCulture.Text(Translation.m_ok)), ButtonKind.Primary, Theme.SpaceL);
         window.okTet = ok.label;
+        ok.button.cancel = true;
         ok.button.onClick.AddListener(SoundMain.ClickSound);
         ok.button.onClick.AddListener(window.CloseWithAnim);
         return root;
@@ -532,6 +584,7 @@ public static class PlayScene
         window.rows = rows;
 
         var close = CardButton(parts.card, "CloseButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, Theme.SpaceL);
+        close.button.cancel = true;
         close.button.onClick.AddListener(SoundMain.ClickSound);
         close.button.onClick.AddListener(window.CloseWithAnim);
         return root;
@@ -574,6 +627,7 @@ public static class PlayScene
 
         var next = CardButton(parts.card, "NextButton", LanguageCulture.Text(Translation.m_nxt), ButtonKind.Success, Theme.SpaceL);
         window.nextText = next.label;
+        next.button.cancel = true;
         next.button.onClick.AddListener(SoundMain.ClickSound);
         next.button.onClick.AddListener(window.CloseWithAnim);
         return root;
@@ -599,6 +653,7 @@ public static class PlayScene
         rate.button.onClick.AddListener(window.OpenUrl);
         var later = CardButton(parts.card, "LaterButton", LanguageCulture.Text(Translation.m_close), ButtonKind.Secondary, Theme.SpaceL);
         window.laterText = later.label;
+        later.button.cancel = true;
         later.button.onClick.AddListener(SoundMain.ClickSound);
         later.button.onClick.AddListener(window.CloseWithAnim);
         return root;

@@ -13,6 +13,7 @@ internal static class SceneParts
     public static GameObject BeginScreen(string screenName)
     {
         DevelopmentLaunch.ApplyOnce();
+        Preferences.Apply(World.Current);
         Theme.MakeBackground();
         return Theme.MakeScreen(screenName);
     }

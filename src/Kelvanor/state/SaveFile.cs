@@ -109,10 +109,29 @@ public static class SaveFile
     /// </summary>
     public static bool TryWrite(string path, SavesValuesData data, out string? error)
     {
+        byte[] bytes;
+        try
+        {
+            bytes = Encode(data);
+        }
+        catch (Exception e)
+        {
+            error = "save file " + path + " could not be written: " + e.Message;
+            return false;
+        }
+        return TryWriteAtomic(path, bytes, "save file", out error);
+    }
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> so that the path holds either the old file or the whole new one:
+    /// a temporary file in the same folder, flushed to the disk, then one rename over the file.
+    /// <paramref name="what"/> names the file in the error ("save file").
+    /// </summary>
+    public static bool TryWriteAtomic(string path, byte[] bytes, string what, out string? error)
+    {
         string? temp = null;
         try
         {
-            byte[] bytes = Encode(data);
             string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
             Directory.CreateDirectory(folder);
             temp = Path.Combine(folder, Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + ".tmp");
@@ -128,7 +147,7 @@ public static class SaveFile
         }
         catch (Exception e)
         {
-            error = "save file " + path + " could not be written: " + e.Message;
+            error = what + " " + path + " could not be written: " + e.Message;
             if (temp is not null)
             {
                 try
@@ -137,7 +156,7 @@ public static class SaveFile
                 }
                 catch (Exception)
                 {
-                    // Best effort: a stray temporary file harms nothing, the save itself is whole.
+                    // Best effort: a stray temporary file harms nothing, the file itself is whole.
                 }
             }
             return false;

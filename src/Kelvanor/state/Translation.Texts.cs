@@ -12,7 +12,8 @@ namespace Kelvanor;
 // Translated in-house: the French, Russian, Spanish, Portuguese, German and Italian entries of
 // info_download1, info_internet, info_not_memory, info_progress, re_pack_level, gotovo,
 // info_delete_file, info_delete_file1, info_delete_file2, info_showADS, ads_label, ads_house_packs,
-// ads_house_shuffle, othergamesInfo, m_helpText and m_rateInvitationStart; all of main_game; the Russian infoStart. They address
+// ads_house_shuffle, othergamesInfo, m_helpText and m_rateInvitationStart; all of main_game, m_helpKeys,
+// m_animations, m_statistics and the st_ rows; the Russian infoStart. They address
 // the player as the quoted labels of the same screens do (French vous, German Sie, Spanish tú,
 // Italian tu, Brazilian Portuguese você). French puts a no-break space (U+00A0) before ! and ?
 // so the mark never wraps onto a line of its own. Keep every character inside the desktop
@@ -309,6 +310,39 @@ public static partial class Translation
 
     /// <summary>Other-games button of the main menu.</summary>
     public static readonly string[] ourgame = ["OUR OTHER GAMES", "NOS AUTRES JEUX", "ДРУГИЕ НАШИ ИГРЫ", "NUESTROS OTROS JUEGOS", "NOSSOS OUTROS JOGOS", "UNSERE ANDEREN SPIELE", "I NOSTRI ALTRI GIOCHI"];
+
+    /// <summary>Second part of the rules dialog: the keyboard. German keyboards name Ctrl "Strg".</summary>
+    public static readonly string[] m_helpKeys =
+    [
+        "On a keyboard, type the letters of a word to pick its tiles. Backspace takes the last one back, Ctrl+H opens the hints, Ctrl+S shuffles.",
+        "Au clavier, tapez les lettres d'un mot pour choisir ses tuiles. La touche Retour arrière enlève la dernière, Ctrl+H ouvre les indices, Ctrl+S mélange.",
+        "На клавиатуре наберите буквы слова, чтобы выбрать его плитки. Backspace убирает последнюю, Ctrl+H открывает подсказки, Ctrl+S перемешивает.",
+        "Con el teclado, escribe las letras de una palabra para elegir sus fichas. La tecla Retroceso quita la última, Ctrl+H abre las pistas, Ctrl+S mezcla.",
+        "No teclado, digite as letras de uma palavra para escolher suas peças. A tecla Backspace tira a última, Ctrl+H abre as dicas, Ctrl+S embaralha.",
+        "Tippen Sie auf der Tastatur die Buchstaben eines Wortes, um seine Steine zu wählen. Die Rücktaste nimmt den letzten zurück, Strg+H öffnet die Hinweise, Strg+S mischt.",
+        "Con la tastiera, digita le lettere di una parola per sceglierne le tessere. Il tasto Backspace toglie l'ultima, Ctrl+H apre gli indizi, Ctrl+S mescola.",
+    ];
+
+    /// <summary>Animation switch of the main menu, beside the sound switch; shown upper-cased. Off means short fades instead of movement.</summary>
+    public static readonly string[] m_animations = ["animations", "animations", "анимация", "animaciones", "animações", "Animationen", "animazioni"];
+
+    /// <summary>Statistics button of the main menu and title of its dialog; shown upper-cased on the button.</summary>
+    public static readonly string[] m_statistics = ["Statistics", "Statistiques", "Статистика", "Estadísticas", "Estatísticas", "Statistik", "Statistiche"];
+
+    /// <summary>Rows of the statistics dialog, each followed by its number.</summary>
+    public static readonly string[] st_words = ["Words solved", "Mots trouvés", "Отгадано слов", "Palabras resueltas", "Palavras resolvidas", "Gelöste Wörter", "Parole risolte"];
+
+    public static readonly string[] st_hints = ["Hints bought", "Indices achetés", "Куплено подсказок", "Pistas compradas", "Dicas compradas", "Gekaufte Hinweise", "Indizi acquistati"];
+
+    public static readonly string[] st_earned = ["Coins earned", "Pièces gagnées", "Заработано монет", "Monedas ganadas", "Moedas ganhas", "Verdiente Münzen", "Monete guadagnate"];
+
+    public static readonly string[] st_spent = ["Coins spent", "Pièces dépensées", "Потрачено монет", "Monedas gastadas", "Moedas gastas", "Ausgegebene Münzen", "Monete spese"];
+
+    public static readonly string[] st_streak = ["Best streak without a hint", "Meilleure série sans indice", "Лучшая серия без подсказок", "Mejor racha sin pistas", "Melhor sequência sem dicas", "Beste Serie ohne Hinweis", "Miglior serie senza indizi"];
+
+    public static readonly string[] st_levels = ["Levels completed", "Niveaux terminés", "Пройдено уровней", "Niveles completados", "Níveis concluídos", "Abgeschlossene Level", "Livelli completati"];
+
+    public static readonly string[] st_none = ["None yet", "Aucun pour l'instant", "Пока ни одного", "Ninguno todavía", "Nenhum ainda", "Noch keine", "Nessuno per ora"];
 
     /// <summary>
     /// Every entry of every key, key by key in declaration order, as stored. Screens upper-case

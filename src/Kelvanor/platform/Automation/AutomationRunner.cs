@@ -93,7 +93,17 @@ public sealed class AutomationRunner(IScriptHost host, string screenshotDir)
                 return null;
 
             case EraseKeyStep:
-                World.PressBackspace();
+                World.PressKey(Key.Backspace);
+                host.Frame();
+                return null;
+
+            case KeyStep key:
+                World.PressKey(key.Press);
+                host.Frame();
+                return null;
+
+            case TypeStep type:
+                World.TypeText(type.Text);
                 host.Frame();
                 return null;
 

@@ -17,6 +17,12 @@ public sealed record BackKeyStep(int Line, string Source) : ScriptStep(Line, Sou
 /// <summary>The erase key (Backspace): in a level it lets go of the last selected piece.</summary>
 public sealed record EraseKeyStep(int Line, string Source) : ScriptStep(Line, Source);
 
+/// <summary>A keyboard key other than back and backspace: focus keys, Escape, shortcuts such as ctrl+h.</summary>
+public sealed record KeyStep(int Line, string Source, KeyPress Press) : ScriptStep(Line, Source);
+
+/// <summary>Text typed with the keyboard, as the system's layout delivers it.</summary>
+public sealed record TypeStep(int Line, string Source, string Text) : ScriptStep(Line, Source);
+
 /// <summary>Let that much game time pass.</summary>
 public sealed record WaitStep(int Line, string Source, double Seconds) : ScriptStep(Line, Source);
 
@@ -102,12 +108,22 @@ public static class AutomationScript
                 return new ClickStep(line, source, x, y);
 
             case "key":
-                if (args.Count != 1 || args[0].Text is not ("back" or "backspace"))
+                if (args.Count == 1 && args[0].Text is "back" or "backspace")
+                    return args[0].Text == "back" ? new BackKeyStep(line, source) : new EraseKeyStep(line, source);
+                if (args.Count != 1 || args[0].Quoted || !KeyPress.TryParse(args[0].Text, out var press))
                 {
-                    reason = "the keys are 'back' and 'backspace'";
+                    reason = "the keys are back, backspace, escape, tab, enter, space, left, right, up, down, home, end and a to z, with shift+ or ctrl+ before them";
                     return null;
                 }
-                return args[0].Text == "back" ? new BackKeyStep(line, source) : new EraseKeyStep(line, source);
+                return new KeyStep(line, source, press);
+
+            case "type":
+                if (args.Count != 1 || args[0].Text.Length == 0)
+                {
+                    reason = args.Count > 1 ? "a text with spaces goes in double quotes" : "expected: type TEXT";
+                    return null;
+                }
+                return new TypeStep(line, source, args[0].Text);
 
             case "wait":
                 if (args.Count != 1 || !TryDouble(args[0], out double seconds) || seconds < 0)
