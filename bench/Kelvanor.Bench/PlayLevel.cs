@@ -57,6 +57,15 @@ public sealed class PlayLevel : IDisposable
         Host.Start(PlayScene.BuildIndex);
     }
 
+    /// <summary>The scene opened on <paramref name="save"/>, its start-up run.</summary>
+    public void Open(SaveValue save)
+    {
+        Translation.LevelIndex = 1;
+        DopSettings.level_path = "";
+        save.ValueSave();
+        Host.Start(PlayScene.BuildIndex);
+    }
+
     public MainLogic Main => Host.Find("GameLogic")!.GetComponent<MainLogic>()!;
 
     /// <summary>Taps the pieces of the lowest word whose picture is on the board; false when none is.</summary>
