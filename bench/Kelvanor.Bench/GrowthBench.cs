@@ -40,9 +40,9 @@ public static class GrowthBench
     {
         using var level = new PlayLevel();
         Console.WriteLine();
-        Console.WriteLine("frame at rest (headless, game logic only), 2000 frames after 300");
-        Console.WriteLine("| screen | bytes per frame | mean µs per frame |");
-        Console.WriteLine("|---|---:|---:|");
+        Console.WriteLine("frame at rest (headless, game logic only), 2000 frames after 40 s of settling (the play scene shows its video button at 30 s)");
+        Console.WriteLine("| screen | bytes per frame | frames that allocate | mean µs per frame |");
+        Console.WriteLine("|---|---:|---:|---:|");
         foreach (var (name, scene, save) in new (string, int, SaveValue)[]
         {
             ("language screen", LanguageScene.BuildIndex, new SaveValue()),
@@ -55,9 +55,15 @@ public static class GrowthBench
             Translation.LevelIndex = 1;
             PlayedSaves.Write(save);
             level.Host.Start(scene);
-            level.Host.Step(300);
-            var (bytes, micros) = Measure(2000, () => level.Host.World.Frame(HeadlessHost.FrameSeconds));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {name} | {bytes:F0} | {micros:F1} |"));
+            level.Host.Step(2400);
+            int allocating = 0;
+            var (bytes, micros) = Measure(2000, () =>
+            {
+                long start = GC.GetAllocatedBytesForCurrentThread();
+                level.Host.World.Frame(HeadlessHost.FrameSeconds);
+                if (GC.GetAllocatedBytesForCurrentThread() != start) allocating++;
+            });
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {name} | {bytes:F1} | {allocating} | {micros:F1} |"));
         }
         _ = folder;
     }
