@@ -75,6 +75,10 @@ public static class GrowthBench
         Console.WriteLine("| levels in the pack | pack file | first level of the game: time | bytes | a later level: median time | bytes per level |");
         Console.WriteLine("|---:|---:|---:|---:|---:|---:|");
         DopSettings.key = GameSettings.MainGameKey;
+        // The process's first pack read compiles the code; that belongs to no pack size.
+        string warm = Path.Combine(folder, "warm.zip");
+        WritePack(warm, 2);
+        for (int i = 0; i < 20; i++) ReadLevel(warm, i % 2);
         foreach (int levels in new[] { 3, 10, 150, 1000 })
         {
             string pack = Path.Combine(folder, "pack" + levels.ToString(CultureInfo.InvariantCulture) + ".zip");
