@@ -220,9 +220,9 @@ public class MainLogic : Component
         }
 
         saves.coins += Translation.AtLevel(Translation.m_points);
-        saves.ValueSave();
-        // The label shows what the file holds, so a write that failed never shows unsaved coins.
-        saves.LoadSave();
+        // The label shows what the file holds, so a write that failed never shows unsaved coins; a
+        // write that succeeded holds exactly this record, so only a failed one is read back.
+        if (!saves.TryValueSave()) saves.LoadSave();
         ShowCoins();
 
         if (panelfortiles != null)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using Kelvanor.Nrbf;
 
@@ -35,11 +36,25 @@ public static class SaveFile
     public static void Encode(SavesValuesData data, Stream stream) => SaveNrbfWriter.Write(data, stream);
 
     /// <summary>Decodes a save's bytes; on failure <paramref name="error"/> says what is wrong.</summary>
-    public static bool TryDecode(byte[] bytes, out SavesValuesData? data, out string? error)
+    public static bool TryDecode(byte[] bytes, out SavesValuesData? data, out string? error) =>
+        TryDecode(bytes, bytes.Length, out data, out error);
+
+    /// <summary>As above, for the first <paramref name="length"/> bytes of <paramref name="bytes"/>.</summary>
+    /// <remarks>
+    /// A file in exactly the layout this game writes is read directly; any other (older versions,
+    /// the reference serializer, damage) goes through the general MS-NRBF decoder.
+    /// </remarks>
+    public static bool TryDecode(byte[] bytes, int length, out SavesValuesData? data, out string? error)
     {
+        data = SaveFastReader.TryRead(bytes.AsSpan(0, length));
+        if (data is not null)
+        {
+            error = null;
+            return true;
+        }
         try
         {
-            data = SaveNrbfReader.Decode(bytes);
+            data = SaveNrbfReader.Decode(bytes, length);
             error = null;
             return true;
         }
@@ -56,6 +71,7 @@ public static class SaveFile
     {
         data = null;
         byte[] bytes;
+        int length;
         try
         {
             if (!File.Exists(path))
@@ -63,25 +79,44 @@ public static class SaveFile
                 error = "no save file at " + path;
                 return SaveReadOutcome.Missing;
             }
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            // Unbuffered: the file is read whole, in one call, into a pooled array.
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
             if (stream.Length > MaxBytes)
             {
                 error = "save file " + path + " is " + stream.Length.ToString(CultureInfo.InvariantCulture)
                     + " bytes, larger than a save can be";
                 return SaveReadOutcome.Undecodable;
             }
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
+            // Pooled: a played save is larger than the runtime's large-object threshold, and the
+            // game re-reads it for every change.
+            length = (int)stream.Length;
+            bytes = ArrayPool<byte>.Shared.Rent(length);
+            try
+            {
+                stream.ReadExactly(bytes, 0, length);
+            }
+            catch
+            {
+                ArrayPool<byte>.Shared.Return(bytes);
+                throw;
+            }
         }
         catch (Exception e)
         {
             error = "save file " + path + " could not be read: " + e.Message;
             return SaveReadOutcome.ReadFailed;
         }
-        if (!TryDecode(bytes, out data, out var why))
+        try
         {
-            error = "save file " + path + " is not a save: " + why;
-            return SaveReadOutcome.Undecodable;
+            if (!TryDecode(bytes, length, out data, out var why))
+            {
+                error = "save file " + path + " is not a save: " + why;
+                return SaveReadOutcome.Undecodable;
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
         }
         error = null;
         return SaveReadOutcome.Loaded;
@@ -96,13 +131,13 @@ public static class SaveFile
         string? temp = null;
         try
         {
-            byte[] bytes = Encode(data);
             string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
             Directory.CreateDirectory(folder);
             temp = Path.Combine(folder, Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + ".tmp");
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
-                stream.Write(bytes);
+                // Encoded straight into the file: no copy of the whole save on the way.
+                Encode(data, stream);
                 stream.Flush(flushToDisk: true);
             }
             BeforeReplace?.Invoke(temp);

@@ -45,7 +45,7 @@ internal sealed class SaveNrbfWriter
     private const int InitialSize = 64 * 1024;
 
     // Everything before the root's first value never changes: encode it once.
-    private static readonly byte[] Preamble = EncodePreamble();
+    internal static readonly byte[] Preamble = EncodePreamble();
 
     private static byte[] EncodePreamble()
     {
@@ -163,8 +163,8 @@ internal sealed class SaveNrbfWriter
     }
 
     // A list class description after its id: name, members and their types. Constant per element type.
-    private static readonly byte[] IntListClass = EncodeListClass(SaveTypeNames.IntList, BinaryType.PrimitiveArray);
-    private static readonly byte[] StringListClass = EncodeListClass(SaveTypeNames.StringList, BinaryType.StringArray);
+    internal static readonly byte[] IntListClass = EncodeListClass(SaveTypeNames.IntList, BinaryType.PrimitiveArray);
+    internal static readonly byte[] StringListClass = EncodeListClass(SaveTypeNames.StringList, BinaryType.StringArray);
 
     private static byte[] EncodeListClass(string typeName, BinaryType itemsType)
     {
