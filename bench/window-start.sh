@@ -27,6 +27,7 @@ for i in $(seq "$runs"); do
     rm -f "$work/game.log"
     dotnet "$game" --data-dir "$work/data" --log "$work/game.log" --script "$work/empty-script.txt" >/dev/null 2>&1
     sed -n 's/.*first frame drawn \([0-9]*\) ms after process start.*/\1/p' "$work/game.log" >> "$work/game.txt"
+    grep -o 'start-up trace.*' "$work/game.log" >> "$work/trace.txt" || true
 done
 
 e=$(median < "$work/empty.txt")
@@ -35,3 +36,5 @@ echo "runs: $runs"
 echo "empty Raylib-cs window: median $e ms (min $(sort -n "$work/empty.txt" | head -1), max $(sort -n "$work/empty.txt" | tail -1))"
 echo "Kelvanor window:        median $g ms (min $(sort -n "$work/game.txt" | head -1), max $(sort -n "$work/game.txt" | tail -1))"
 awk -v g="$g" -v e="$e" 'BEGIN { printf "ratio: %.2f\n", g / e }'
+echo "start-up phases of the game's last run (the log's debug line):"
+tail -1 "$work/trace.txt" 2>/dev/null || true
