@@ -4,6 +4,7 @@
 # from its process start to its first presented frame; the game does so in its log when it runs
 # an empty script (it draws the first frame, then exits). Prints the median of each and the ratio.
 # Usage: bench/window-start.sh [RUNS=15]   (Release builds; needs xvfb-run)
+# GAME_DLL=path/Kelvanor.Desktop.dll measures another build of the game, for instance a published one.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-15}
@@ -14,7 +15,7 @@ if [ -z "${DISPLAY:-}" ]; then
     exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
 fi
 
-game=src/Kelvanor.Desktop/bin/Release/net10.0/Kelvanor.Desktop.dll
+game=${GAME_DLL:-src/Kelvanor.Desktop/bin/Release/net10.0/Kelvanor.Desktop.dll}
 empty=bench/EmptyWindow/bin/Release/net10.0/EmptyWindow.dll
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT

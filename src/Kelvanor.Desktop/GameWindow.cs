@@ -204,8 +204,10 @@ internal sealed class GameWindow : IScriptHost, IDisposable
             return false;
         }
 
+        if (!firstFrameLogged) StartupTrace.Mark("first world frame");
         Raylib.BeginDrawing();
         renderer.Draw(World, View);
+        if (!firstFrameLogged) StartupTrace.Mark("first scene drawn");
         if (capture is not null)
         {
             Rlgl.DrawRenderBatchActive();
