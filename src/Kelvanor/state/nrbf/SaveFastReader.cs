@@ -69,7 +69,17 @@ internal static class SaveFastReader
         s.Slots.Clear();
         s.Strings.Clear();
         s.Queue.Clear();
-        var data = new Reader(bytes, s, previous).Read();
+        SavesValuesData? data;
+        try
+        {
+            data = new Reader(bytes, s, previous).Read();
+        }
+        catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException or InvalidCastException)
+        {
+            // Every length is checked before use, so this is a fault of the reader itself: the
+            // general decoder still reads the file.
+            data = null;
+        }
         s.Slots.Clear();
         if (data is not null)
         {
