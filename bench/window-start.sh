@@ -4,6 +4,7 @@
 # from its process start to its first presented frame; the game does so in its log when it runs
 # an empty script (it draws the first frame, then exits). Prints the median of each and the ratio.
 # Usage: bench/window-start.sh [RUNS=15]   (Release builds; needs xvfb-run)
+# GAME_DLL=path/Kelvanor.Desktop.dll measures another build of the game, for instance a published one.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-15}
@@ -14,7 +15,7 @@ if [ -z "${DISPLAY:-}" ]; then
     exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
 fi
 
-game=src/Kelvanor.Desktop/bin/Release/net10.0/Kelvanor.Desktop.dll
+game=${GAME_DLL:-src/Kelvanor.Desktop/bin/Release/net10.0/Kelvanor.Desktop.dll}
 empty=bench/EmptyWindow/bin/Release/net10.0/EmptyWindow.dll
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -27,6 +28,7 @@ for i in $(seq "$runs"); do
     rm -f "$work/game.log"
     dotnet "$game" --data-dir "$work/data" --log "$work/game.log" --script "$work/empty-script.txt" >/dev/null 2>&1
     sed -n 's/.*first frame drawn \([0-9]*\) ms after process start.*/\1/p' "$work/game.log" >> "$work/game.txt"
+    grep -o 'start-up trace.*' "$work/game.log" >> "$work/trace.txt" || true
 done
 
 e=$(median < "$work/empty.txt")
@@ -35,3 +37,5 @@ echo "runs: $runs"
 echo "empty Raylib-cs window: median $e ms (min $(sort -n "$work/empty.txt" | head -1), max $(sort -n "$work/empty.txt" | tail -1))"
 echo "Kelvanor window:        median $g ms (min $(sort -n "$work/game.txt" | head -1), max $(sort -n "$work/game.txt" | tail -1))"
 awk -v g="$g" -v e="$e" 'BEGIN { printf "ratio: %.2f\n", g / e }'
+echo "start-up phases of the game's last run (the log's debug line):"
+tail -1 "$work/trace.txt" 2>/dev/null || true

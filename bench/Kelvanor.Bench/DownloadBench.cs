@@ -79,15 +79,20 @@ public static class DownloadBench
         return seconds;
     }
 
+    // curl's own transfer time (its time_total, from its first connect to the last byte), so that
+    // starting the curl process is not counted against it.
     private static double Curl(string url, string target)
     {
-        var info = new ProcessStartInfo("curl", ["-s", "-f", "-o", target, url]) { UseShellExecute = false };
-        var clock = Stopwatch.StartNew();
+        var info = new ProcessStartInfo("curl", ["-s", "-f", "-o", target, "-w", "%{time_total}", url])
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+        };
         using var curl = Process.Start(info)!;
+        string reported = curl.StandardOutput.ReadToEnd();
         if (!curl.WaitForExit(60_000)) curl.Kill();
-        double seconds = clock.Elapsed.TotalSeconds;
         if (curl.ExitCode != 0) throw new InvalidOperationException("curl failed: " + curl.ExitCode);
-        return seconds;
+        return double.Parse(reported.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture);
     }
 
     private static long Allocated(string url, string target)

@@ -4,17 +4,22 @@ using Kelvanor.SceneContent;
 
 namespace Kelvanor.Bench;
 
-/// <summary>The play scene's costs: a frame at rest, the frame that solves a word, opening a level, a whole level.</summary>
+/// <summary>
+/// The play scene's costs: a frame at rest, the frame that solves a word, opening a level, a whole
+/// level; on a played save with 200 used slots, each a different string.
+/// </summary>
 [MemoryDiagnoser]
 public class PlayBenchmarks
 {
+    private static readonly SaveValue Played = PlayedSaves.Make(GameCatalogue.SlotCount);
+
     private PlayLevel level = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         level = new PlayLevel();
-        level.Open();
+        level.Open(Played);
         level.Host.Step(120);
     }
 
@@ -28,7 +33,7 @@ public class PlayBenchmarks
     [IterationSetup(Target = nameof(FrameThatSolvesAWord))]
     public void SpellAWord()
     {
-        level.Open();
+        level.Open(Played);
         level.TapNextWord();
     }
 
@@ -48,5 +53,5 @@ public class PlayBenchmarks
 
     /// <summary>Twenty words solved one after the other, each followed by 1.2 s of frames.</summary>
     [Benchmark]
-    public void WholeLevelHeadless() => level.PlayWholeLevel();
+    public void WholeLevelHeadless() => level.PlayWholeLevel(Played);
 }

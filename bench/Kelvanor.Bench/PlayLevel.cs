@@ -57,6 +57,15 @@ public sealed class PlayLevel : IDisposable
         Host.Start(PlayScene.BuildIndex);
     }
 
+    /// <summary>The scene opened on <paramref name="save"/>, its start-up run.</summary>
+    public void Open(SaveValue save)
+    {
+        Translation.LevelIndex = 1;
+        DopSettings.level_path = "";
+        save.ValueSave();
+        Host.Start(PlayScene.BuildIndex);
+    }
+
     public MainLogic Main => Host.Find("GameLogic")!.GetComponent<MainLogic>()!;
 
     /// <summary>Taps the pieces of the lowest word whose picture is on the board; false when none is.</summary>
@@ -73,9 +82,10 @@ public sealed class PlayLevel : IDisposable
     }
 
     /// <summary>Solves every word, letting the board settle after each (1.2 s of game time).</summary>
-    public void PlayWholeLevel()
+    public void PlayWholeLevel(SaveValue? save = null)
     {
-        Open();
+        if (save is null) Open();
+        else Open(save);
         for (int i = 0; i < Words.Length && TapNextWord(); i++) Host.Advance(1.2);
     }
 
@@ -89,9 +99,10 @@ public sealed class PlayLevel : IDisposable
         var rest = new List<double>();
         var solving = new List<double>();
         var watch = new Stopwatch();
+        var played = PlayedSaves.Make(GameCatalogue.SlotCount);
         for (int l = 0; l < levels; l++)
         {
-            level.Open();
+            level.Open(played);
             for (int f = 0; f < 300; f++) rest.Add(Time(level, watch));
             for (int i = 0; i < level.WordCount && level.TapNextWord(); i++)
                 for (int f = 0; f < 72; f++) solving.Add(Time(level, watch));
@@ -100,6 +111,7 @@ public sealed class PlayLevel : IDisposable
         var reads = new List<double>();
         var writes = new List<double>();
         var save = new SaveValue();
+        save.LoadSave();
         for (int i = 0; i < 200; i++)
         {
             watch.Restart();

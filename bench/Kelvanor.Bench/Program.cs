@@ -13,6 +13,11 @@ public static class Program
                 args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 5);
             return;
         }
+        if (args.Length > 0 && args[0] == "--growth")
+        {
+            GrowthBench.Run(args.Length > 1 ? args[1] : "all");
+            return;
+        }
         if (args.Length > 0 && args[0] == "--play-frames")
         {
             PlayLevel.PrintFramePercentiles(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);

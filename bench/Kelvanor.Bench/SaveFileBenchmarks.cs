@@ -1,7 +1,6 @@
 using System.Formats.Nrbf;
 using System.Globalization;
 using System.Runtime.Serialization.Formatters.Binary;
-using System.Text;
 using BenchmarkDotNet.Attributes;
 
 namespace Kelvanor.Bench;
@@ -16,14 +15,21 @@ public class SaveFileBenchmarks
     private readonly MemoryStream output = new(64 * 1024);
     private SavesValuesData data = null!;
     private byte[] file = null!;
+    private byte[] other = null!;
+    private int turn;
+
+    /// <summary>Slots holding a parked game, of 200; 0 is a save whose slots were never filled.</summary>
+    [Params(0, 50, 200)]
+    public int UsedSlots { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
         // The generated benchmark process does not inherit the project's opt-in to the reference serializer.
         AppContext.SetSwitch("System.Runtime.Serialization.EnableUnsafeBinaryFormatterSerialization", true);
-        data = new SavesValuesData(PlayedSave());
+        data = new SavesValuesData(PlayedSave(UsedSlots, 0));
         file = SaveFile.Encode(data);
+        other = SaveFile.Encode(new SavesValuesData(PlayedSave(UsedSlots, 1)));
     }
 
     [Benchmark]
@@ -42,10 +48,19 @@ public class SaveFileBenchmarks
         return output.Position;
     }
 
+    /// <summary>The game's case: a re-read of a file whose slot strings did not change since the last read.</summary>
     [Benchmark]
     public int Read_ours()
     {
         SaveFile.TryDecode(file, out var read, out _);
+        return read!.coins;
+    }
+
+    /// <summary>Two files read in turn, every slot string different: nothing is taken from the last read.</summary>
+    [Benchmark]
+    public int Read_ours_all_strings_new()
+    {
+        SaveFile.TryDecode((turn++ & 1) == 0 ? file : other, out var read, out _);
         return read!.coins;
     }
 
@@ -64,17 +79,18 @@ public class SaveFileBenchmarks
         return ((SavesValuesData)new BinaryFormatter().Deserialize(stream)).coins;
     }
 
-    private static SaveValue PlayedSave()
+    // A played save: progress in every language, the used slots each with their own parked game
+    // (about 500 characters); `variant` shifts every slot string.
+    private static SaveValue PlayedSave(int usedSlots, int variant)
     {
-        var save = new SaveValue { lanindex = 2, coins = 4321, game_name = "Game_Main" };
-        for (int slot = 0; slot < 200; slot++)
+        var save = PlayedSaves.Make(usedSlots);
+        for (int slot = 0; slot < usedSlots; slot++)
         {
-            save.games_values.Add(SlotString(slot));
+            save.games_values[slot] += variant.ToString(CultureInfo.InvariantCulture);
         }
         save.all_game_names.AddRange(["Game_Main", "Game_Animals", "Game_Food"]);
         for (int lang = 0; lang < 7; lang++)
         {
-            save.progress_ended_levels[lang] = lang * 2;
             save.indexSolvedWords[lang].AddRange([4, 0, 17, 9, 11]);
             save.smallhint[lang].AddRange([3, 12]);
             save.bighint[lang].Add(12);
@@ -82,21 +98,5 @@ public class SaveFileBenchmarks
             save.dopsmall[lang][12] = -1;
         }
         return save;
-    }
-
-    // A parked game: per language its level count and the twenty hint counters, about 350 characters.
-    private static string SlotString(int slot)
-    {
-        var text = new StringBuilder();
-        for (int lang = 0; lang < 7; lang++)
-        {
-            text.Append(CultureInfo.InvariantCulture, $"{lang}:{(slot + lang) % 13}|");
-            for (int w = 0; w < 20; w++)
-            {
-                text.Append(((slot * 7) + w + lang) % 5 == 0 ? "-1" : ((w + slot) % 3).ToString(CultureInfo.InvariantCulture));
-                text.Append(w < 19 ? ',' : ';');
-            }
-        }
-        return text.ToString();
     }
 }

@@ -10,7 +10,7 @@ namespace Kelvanor.Bench;
 /// One scene switch of the menus in the desktop window, from the request to the first drawn
 /// frame that shows the new scene's content: the switch frame (old scene destroyed, new one
 /// built), the frame in which its components start (and read the save), then drawing and
-/// presenting. The save holds 200 used slots. Needs an X display; run under xvfb-run.
+/// presenting. The save holds 200 used slots, each a different string. Needs an X display; run under xvfb-run.
 /// </summary>
 [InProcess]
 public class SceneSwitchBenchmarks
@@ -48,20 +48,10 @@ public class SceneSwitchBenchmarks
         }
         Translation.languageindex = 0;
         DopSettings.level_count = GameCatalogue.MainGameLevelCount;
-        var save = new SaveValue { lanindex = 0, game_name = GameCatalogue.MainGameName };
+        // Every slot used, each with its own parked game, as a long-played save holds them.
+        var save = PlayedSaves.Make(GameCatalogue.SlotCount);
         save.progress_ended_levels[0] = 4;
         save.indexSolvedWords[0] = [0, 3, 7, 12, 15];
-        // Every slot used, with progress of the length a played game leaves.
-        var played = new SaveValue();
-        for (int lang = 0; lang < 7; lang++)
-        {
-            played.progress_ended_levels[lang] = 9;
-            played.indexSolvedWords[lang] = Enumerable.Range(0, 12).ToList();
-            played.smallhint[lang] = [1, 4, 9];
-            played.dopsmall[lang] = Enumerable.Range(0, 20).Select(i => i % 3 - 1).ToList();
-        }
-        string slot = SlotString.Format(played);
-        save.games_values = Enumerable.Repeat(slot, GameCatalogue.SlotCount).ToList();
         save.ValueSave();
 
         var scenes = new SceneSet();

@@ -61,6 +61,7 @@ internal sealed class GameWindow : IScriptHost, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Kelvanor");
+        StartupTrace.Mark("window open");
         if (Raylib.IsWindowReady())
             return new GameWindow(fontRaster);
         GameLog.Error("desktop: no window could be opened");
@@ -210,8 +211,10 @@ internal sealed class GameWindow : IScriptHost, IDisposable
             return false;
         }
 
+        if (!firstFrameLogged) StartupTrace.Mark("first world frame");
         Raylib.BeginDrawing();
         renderer.Draw(World, View);
+        if (!firstFrameLogged) StartupTrace.Mark("first scene drawn");
         if (capture is not null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -228,6 +231,7 @@ internal sealed class GameWindow : IScriptHost, IDisposable
             firstFrameLogged = true;
             double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             GameLog.Info(string.Create(CultureInfo.InvariantCulture, $"first frame drawn {ms:F0} ms after process start"));
+            StartupTrace.Write(ms);
         }
         return true;
     }

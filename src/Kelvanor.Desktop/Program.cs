@@ -101,7 +101,9 @@ internal static class Program
         // Opening the window takes most of the start; the fonts rasterise, the script is read and
         // the first scene is built and run for a frame on worker threads meanwhile, and the
         // window's own code is compiled ahead.
+        StartupTrace.Mark("Main");
         var fontRaster = FontAtlas.RasterizeAsync(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), TextsToDraw);
+        _ = fontRaster.ContinueWith(_ => StartupTrace.Mark("fonts rasterised"), TaskScheduler.Default);
         var world = new World(SceneRegistry.Default) { Browser = new DesktopBrowser() };
         var early = new StartupLog();
         GameLog.Sink = early;
@@ -110,11 +112,17 @@ internal static class Program
             OpenDataFolder(options, early);
             return Prepare(options, world);
         });
-        var warm = Task.Run(CompileWindowCode);
+        var warm = Task.Run(() =>
+        {
+            CompileWindowCode();
+            StartupTrace.Mark("window code compiled");
+        });
 
         using var window = GameWindow.Open(fontRaster);
+        StartupTrace.Mark("fonts uploaded");
         var start = prepared.GetAwaiter().GetResult();
         warm.GetAwaiter().GetResult();
+        StartupTrace.Mark("waited for the workers");
         if (start.ExitCode is int code)
             return Fail(code, start.Message);
         if (window is null)
@@ -144,6 +152,7 @@ internal static class Program
     private static void OpenDataFolder(DesktopOptions options, StartupLog? early)
     {
         string dataDir = DataFolder.Path;
+        StartupTrace.Mark("data folder");
         ILog log = new FileLog(Path.Combine(dataDir, "kelvanor.log"));
         if (options.LogFile is not null)
             log = new TeeLog(log, new FileLog(Path.GetFullPath(options.LogFile)));
@@ -201,13 +210,16 @@ internal static class Program
 
         GameLog.Info($"start: data folder {dataDir}, scene {first}, {(options.Headless ? "headless" : "window")}");
         Leftovers.Remove(dataDir);
+        StartupTrace.Mark("settings and script");
         World.Current = world;
         world.OpenSceneNow(first);
+        StartupTrace.Mark("first scene built");
         if (!options.Headless)
         {
             // The scene's first frame (its components' Start) runs here too, so the window's
             // first picture shows it complete.
             world.Frame(1f / 60f);
+            StartupTrace.Mark("first scene started");
         }
         return new Start(world, script, screenshotDir, null, null);
     }

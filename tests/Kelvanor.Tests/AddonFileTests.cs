@@ -38,6 +38,7 @@ public sealed class AddonFileTests : IDisposable
         { "size that lies", "declares 1000000" },
         { "wrong names", "holds no Assets/Resources/level_0/text/1.txt" },
         { "corrupt data", "damaged" },
+        { "larger than declared", "holds more than the 40 bytes it declares" },
     };
 
     private string MakeDamaged(string damage)
@@ -67,6 +68,10 @@ public sealed class AddonFileTests : IDisposable
                 break;
             case "wrong names":
                 LevelFixture.WriteZip(path, GoodLevel().Select(e => (e.Item1.Replace("Assets/Resources/level_", "Assets/Resources/Level_", StringComparison.Ordinal), e.Item2)));
+                break;
+            case "larger than declared":
+                LevelFixture.WriteZip(path, [(LevelData.TextAssetName(0, 1), new byte[5 * 1024 * 1024]), (LevelData.PictureAssetName(0, 1), Picture)]);
+                SetDeclaredSize(path, 40);
                 break;
             case "corrupt data":
                 LevelFixture.WriteZip(path, [(LevelData.TextAssetName(0, 1), Encoding.UTF8.GetBytes(new string('x', 4000) + Guid.NewGuid()))]);
@@ -124,6 +129,65 @@ public sealed class AddonFileTests : IDisposable
         Assert.Equal(3, pictures.imageingame.Count);
         Assert.All(pictures.imageingame, p => Assert.Equal(Picture, p.bytes));
         Assert.DoesNotContain(level.Log.Errors, e => !e.Contains(SavesXMLLogic.MissingMessage, StringComparison.Ordinal));
+    }
+
+    private static (string, byte[])[] Pack(int levels, string tag) =>
+        Enumerable.Range(0, levels).SelectMany(l => Enumerable.Range(1, 2).SelectMany(n => new[]
+        {
+            (LevelData.TextAssetName(l, n), LevelFixture.Scrambled("e: " + tag + l + "x" + n)),
+            (LevelData.PictureAssetName(l, n), Picture),
+        })).ToArray();
+
+    private List<string> Words(int levelIndex)
+    {
+        Translation.LevelIndex = levelIndex;
+        var words = new CreateButtonWithText();
+        words.LoadTextFromResources("e:");
+        return words.textingame;
+    }
+
+    [Fact]
+    public void Each_level_of_a_pack_reads_its_own_assets_and_a_replaced_file_is_read_afresh()
+    {
+        string path = level.UseAddon(Pack(40, "old"));
+        Assert.Equal(["old7x1", "old7x2"], Words(7));
+        Assert.Equal(["old39x1", "old39x2"], Words(39));
+
+        // A new download of the game: the same length, but every asset lies elsewhere.
+        File.Delete(path);
+        LevelFixture.WriteZip(path, Pack(40, "new").Reverse());
+        File.SetLastWriteTimeUtc(path, File.GetLastWriteTimeUtc(path).AddSeconds(5));
+        Assert.Equal(["new7x1", "new7x2"], Words(7));
+
+        File.Delete(path);
+        Assert.Empty(Words(7));
+        Assert.Contains(level.Log.Errors, e => e.Contains("is missing", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_pack_with_more_entries_than_a_plain_zip_can_count_is_read()
+    {
+        // Past 65535 entries the writer switches to the 64-bit end record.
+        var entries = Enumerable.Range(1, 65540).Select(i => ("filler/" + i, Array.Empty<byte>()));
+        level.UseAddon([.. entries, .. Pack(1, "big")]);
+
+        Assert.Equal(["big0x1", "big0x2"], Words(0));
+    }
+
+    [Theory]
+    [InlineData("Assets/Resources/level_0/text/1.txt", true, 0, LevelAssetKind.Text, 1)]
+    [InlineData("Assets/Resources/level_999/image/35.jpg", true, 999, LevelAssetKind.Picture, 35)]
+    [InlineData("Assets/Resources/level_2/image/36.jpg", false, 0, LevelAssetKind.Text, 0)]
+    [InlineData("Assets/Resources/level_2/text/0.txt", false, 0, LevelAssetKind.Text, 0)]
+    [InlineData("Assets/Resources/level_02/text/1.txt", false, 0, LevelAssetKind.Text, 0)]
+    [InlineData("Assets/Resources/level_2/text/1.jpg", false, 0, LevelAssetKind.Text, 0)]
+    [InlineData("Assets/Resources/Level_2/text/1.txt", false, 0, LevelAssetKind.Text, 0)]
+    [InlineData("Assets/Resources/level_99999999999/text/1.txt", false, 0, LevelAssetKind.Text, 0)]
+    [InlineData("Assets/Resources/level_-1/text/1.txt", false, 0, LevelAssetKind.Text, 0)]
+    public void Only_the_names_the_game_forms_are_level_assets(string name, bool ok, int levelIndex, LevelAssetKind kind, int n)
+    {
+        Assert.Equal(ok, BundleIndex.TryParseName(name, out int l, out var k, out int m));
+        if (ok) Assert.Equal((levelIndex, kind, n), (l, k, m));
     }
 
     [Fact]

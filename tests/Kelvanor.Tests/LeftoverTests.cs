@@ -10,6 +10,8 @@ public sealed class LeftoverTests : IDisposable
     [InlineData("animals.zip.download", true)]
     [InlineData("some other.zip.download", true)]
     [InlineData("save.trevok.0123456789abcdef0123456789abcdef.tmp", true)]
+    [InlineData("statistics.json.0123456789abcdef0123456789abcdef.tmp", true)]
+    [InlineData("preferences.txt.0123456789abcdef0123456789abcdef.tmp", true)]
     [InlineData("animals.zip", false)]
     [InlineData("save.trevok", false)]
     [InlineData("save.trevok.corrupt-20261225T101010000Z", false)]
@@ -17,6 +19,8 @@ public sealed class LeftoverTests : IDisposable
     [InlineData("kelvanor.log", false)]
     [InlineData(".download", false)]
     [InlineData("notes.txt", false)]
+    [InlineData("statistics.json", false)]
+    [InlineData("preferences.txt", false)]
     public void Only_what_a_cut_off_download_or_save_write_leaves_is_removed(string name, bool removed)
     {
         string path = Path.Combine(folder, name);

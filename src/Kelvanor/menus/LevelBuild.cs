@@ -42,14 +42,25 @@ public class LevelBuild : Component
                 + DopSettings.level_count.ToString(CultureInfo.InvariantCulture) + " levels; the others go without");
         }
 
+        // One read for the whole list: every entry shows the same save, and re-reading it per
+        // entry made the list's cost grow with the level count times the save's size.
+        saves.LoadSave();
         for (int ind = 0; ind < DopSettings.level_count; ind++)
         {
             string caption = LanguageCulture.Text(Translation.m_level) + " " + (ind + 1).ToString(CultureInfo.InvariantCulture);
-            CreateLevelClone(ind, caption, ind < n ? sprite[ind] : null);
+            AddEntry(ind, caption, ind < n ? sprite[ind] : null);
         }
     }
 
+    /// <summary>One entry, from the save as the file holds it now.</summary>
     public void CreateLevelClone(int ind, string leveltext, Sprite? fullImage)
+    {
+        saves.LoadSave();
+        AddEntry(ind, leveltext, fullImage);
+    }
+
+    // One entry from the save as last read into this controller's record.
+    private void AddEntry(int ind, string leveltext, Sprite? fullImage)
     {
         if (PrLevel == null || Tlevel == null)
         {
@@ -69,7 +80,6 @@ public class LevelBuild : Component
         if (entry.slider != null) entry.slider.maxValue = SaveValue.WordsPerLevel;
         if (entry.fullImage != null) entry.fullImage.sprite = fullImage;
 
-        saves.LoadSave();
         int lang = Translation.languageindex;
         if (!saves.HasLanguageProgress() || lang < 0 || lang >= SaveValue.LanguageCount)
         {

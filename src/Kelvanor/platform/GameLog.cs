@@ -4,6 +4,9 @@ public enum LogLevel
 {
     Info,
     Error,
+
+    /// <summary>Detail for maintainers, such as where the start-up time goes.</summary>
+    Debug,
 }
 
 /// <summary>A destination for the game's log lines.</summary>
@@ -23,6 +26,8 @@ public static class GameLog
     public static void Info(string message) => Sink.Write(LogLevel.Info, message);
 
     public static void Error(string message) => Sink.Write(LogLevel.Error, message);
+
+    public static void Debug(string message) => Sink.Write(LogLevel.Debug, message);
 }
 
 public sealed class NullLog : ILog

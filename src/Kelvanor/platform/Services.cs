@@ -119,7 +119,7 @@ public sealed class FileLog : ILog, IDisposable
 
     internal static string Format(DateTime when, LogLevel level, string message) =>
         when.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " "
-        + (level == LogLevel.Error ? "ERROR" : "INFO") + " " + message;
+        + (level switch { LogLevel.Error => "ERROR", LogLevel.Debug => "DEBUG", _ => "INFO" }) + " " + message;
 
     public void Dispose()
     {

@@ -19,21 +19,44 @@ public sealed partial class World
 
     private bool AnyClipPlaying() => animations.Exists(a => a.IsRunningVisibly);
 
+    // Both walks copy into a kept buffer, not a new list: clip ends and tween callbacks may start
+    // or stop others, and a frame at rest must allocate nothing.
+    private readonly List<Animation> clipWalk = [];
+    private readonly List<Tween> tweenWalk = [];
+
     private void AdvanceClips(float dt)
     {
-        foreach (var a in animations.ToList())
-            if (!a.Advance(dt, frameCount)) animations.Remove(a);
+        if (animations.Count == 0) return;
+        clipWalk.AddRange(animations);
+        try
+        {
+            foreach (var a in clipWalk)
+                if (!a.Advance(dt, frameCount)) animations.Remove(a);
+        }
+        finally
+        {
+            clipWalk.Clear();
+        }
     }
 
     private void AdvanceTweens(float dt)
     {
-        foreach (var t in tweens.ToList())
+        if (tweens.Count == 0) return;
+        tweenWalk.AddRange(tweens);
+        try
         {
-            if (t.IsDead || t.startFrame >= frameCount) continue;
-            t.Advance(dt);
+            foreach (var t in tweenWalk)
+            {
+                if (t.IsDead || t.startFrame >= frameCount) continue;
+                t.Advance(dt);
+            }
+        }
+        finally
+        {
+            tweenWalk.Clear();
         }
 
-        tweens.RemoveAll(t => t.IsDead);
+        tweens.RemoveAll(static t => t.IsDead);
     }
 
     private void KillTweensOf(List<GameObject> objects)

@@ -382,10 +382,16 @@ public sealed partial class World : IClock
     private bool HasPendingStart() =>
         components.Exists(c => !c.started && !c.IsDestroyed && c.EnabledRaw && c.awoken && c.gameObject.activeInHierarchy);
 
+    // The walks below go by index over the components there were when they began, so a frame at
+    // rest allocates nothing: components added meanwhile are appended and wait for the next frame,
+    // and the list only shrinks between walks (destroys and scene switches), save when a component
+    // opens a scene at once, which the bound on Count covers.
     private void RunStarts()
     {
-        foreach (var c in components.ToList())
+        if (!HasPendingStart()) return;
+        for (int i = 0, n = components.Count; i < n && i < components.Count; i++)
         {
+            var c = components[i];
             if (c.started || c.IsDestroyed || !c.EnabledRaw || !c.awoken || !c.gameObject.activeInHierarchy) continue;
             c.started = true;
             Call(c, c.Start, nameof(Component.Start));
@@ -394,10 +400,18 @@ public sealed partial class World : IClock
 
     private void RunUpdates()
     {
-        foreach (var c in components.ToList())
+        for (int i = 0, n = components.Count; i < n && i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.started || c.IsDestroyed || !c.EnabledRaw || !c.gameObject.activeInHierarchy) continue;
-            Call(c, c.Update, nameof(Component.Update));
+            try
+            {
+                c.Update();
+            }
+            catch (Exception e)
+            {
+                GameLog.Error($"{c}.{nameof(Component.Update)} failed: {e}");
+            }
         }
     }
 
@@ -438,8 +452,10 @@ public sealed partial class World : IClock
 
     private void RunRoutines()
     {
-        foreach (var r in routines.ToList())
+        // Routines started meanwhile are appended; they ran their first step already.
+        for (int i = 0, n = routines.Count; i < n && i < routines.Count; i++)
         {
+            var r = routines[i];
             if (!r.IsDue(frameCount, time)) continue;
             if (r.owner.IsDestroyed || !r.owner.gameObject.activeInHierarchy)
             {
@@ -450,7 +466,7 @@ public sealed partial class World : IClock
             r.Step(frameCount, time);
         }
 
-        routines.RemoveAll(r => r.IsFinished);
+        if (routines.Exists(static r => r.IsFinished)) routines.RemoveAll(static r => r.IsFinished);
     }
 
     // ---- destroy ----

@@ -10,7 +10,7 @@ namespace Kelvanor;
 public static class LevelData
 {
     /// <summary>An add-on level holds at most this many word files (and pictures).</summary>
-    public const int MaxAddonAssets = 35;
+    public const int MaxAddonAssets = BundleIndex.MaxAssetNumber;
 
     public static string TextFolder(int level) => "Level_" + level.ToString(CultureInfo.InvariantCulture) + "/text/";
 
@@ -126,7 +126,7 @@ public static class LevelData
         where T : class
     {
         var items = new List<T>();
-        using var bundle = BundleFile.Open(levelPath);
+        using var bundle = BundleFile.OpenLevels(levelPath);
         if (bundle is null) return items;
         for (int n = 1; n <= MaxAddonAssets; n++)
         {

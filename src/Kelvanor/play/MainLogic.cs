@@ -221,10 +221,10 @@ public class MainLogic : Component
 
         int reward = Translation.AtLevel(Translation.m_points);
         saves.coins = SaveValue.CoinsAfter(saves.coins, reward);
-        saves.ValueSave();
-        GameStatistics.WordSolved(reward);
-        // The label shows what the file holds, so a write that failed never shows unsaved coins.
-        saves.LoadSave();
+        // The label shows what the file holds, so a write that failed never shows unsaved coins; a
+        // write that succeeded holds exactly this record, so only a failed one is read back.
+        if (saves.TryValueSave()) GameStatistics.WordSolved(reward);
+        else saves.LoadSave();
         ShowCoins();
 
         if (panelfortiles != null)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using Kelvanor.Nrbf;
 using Kelvanor.Platform;
@@ -36,11 +37,25 @@ public static class SaveFile
     public static void Encode(SavesValuesData data, Stream stream) => SaveNrbfWriter.Write(data, stream);
 
     /// <summary>Decodes a save's bytes; on failure <paramref name="error"/> says what is wrong.</summary>
-    public static bool TryDecode(byte[] bytes, out SavesValuesData? data, out string? error)
+    public static bool TryDecode(byte[] bytes, out SavesValuesData? data, out string? error) =>
+        TryDecode(bytes, bytes.Length, out data, out error);
+
+    /// <summary>As above, for the first <paramref name="length"/> bytes of <paramref name="bytes"/>.</summary>
+    /// <remarks>
+    /// A file in exactly the layout this game writes is read directly; any other (older versions,
+    /// the reference serializer, damage) goes through the general MS-NRBF decoder.
+    /// </remarks>
+    public static bool TryDecode(byte[] bytes, int length, out SavesValuesData? data, out string? error)
     {
+        data = SaveFastReader.TryRead(bytes.AsSpan(0, length));
+        if (data is not null)
+        {
+            error = null;
+            return true;
+        }
         try
         {
-            data = SaveNrbfReader.Decode(bytes);
+            data = SaveNrbfReader.Decode(bytes, length);
             error = null;
             return true;
         }
@@ -57,6 +72,7 @@ public static class SaveFile
     {
         data = null;
         byte[] bytes;
+        int length;
         try
         {
             // A FIFO would block the read until a writer came, a device might never end it, and a
@@ -76,25 +92,44 @@ public static class SaveFile
                     error = "save file " + path + " is not a regular file (a FIFO, socket or device)";
                     return SaveReadOutcome.Undecodable;
             }
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            // Unbuffered: the file is read whole, in one call, into a pooled array.
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
             if (stream.Length > MaxBytes)
             {
                 error = "save file " + path + " is " + stream.Length.ToString(CultureInfo.InvariantCulture)
                     + " bytes, larger than a save can be";
                 return SaveReadOutcome.Undecodable;
             }
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
+            // Pooled: a played save is larger than the runtime's large-object threshold, and the
+            // game re-reads it for every change.
+            length = (int)stream.Length;
+            bytes = ArrayPool<byte>.Shared.Rent(length);
+            try
+            {
+                stream.ReadExactly(bytes, 0, length);
+            }
+            catch
+            {
+                ArrayPool<byte>.Shared.Return(bytes);
+                throw;
+            }
         }
         catch (Exception e)
         {
             error = "save file " + path + " could not be read: " + e.Message;
             return SaveReadOutcome.ReadFailed;
         }
-        if (!TryDecode(bytes, out data, out var why))
+        try
         {
-            error = "save file " + path + " is not a save: " + why;
-            return SaveReadOutcome.Undecodable;
+            if (!TryDecode(bytes, length, out data, out var why))
+            {
+                error = "save file " + path + " is not a save: " + why;
+                return SaveReadOutcome.Undecodable;
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
         }
         error = null;
         return SaveReadOutcome.Loaded;
@@ -107,27 +142,23 @@ public static class SaveFile
     /// Writes the save so that the path holds either the old file or the whole new one, never a part:
     /// the bytes go to a temporary file in the same folder, reach the disk, and replace the save in one rename.
     /// </summary>
-    public static bool TryWrite(string path, SavesValuesData data, out string? error)
-    {
-        byte[] bytes;
-        try
-        {
-            bytes = Encode(data);
-        }
-        catch (Exception e)
-        {
-            error = "save file " + path + " could not be written: " + e.Message;
-            return false;
-        }
-        return TryWriteAtomic(path, bytes, "save file", out error);
-    }
+    public static bool TryWrite(string path, SavesValuesData data, out string? error) =>
+        // Encoded straight into the file: no copy of the whole save on the way.
+        TryWriteAtomic(path, stream => Encode(data, stream), "save file", out error);
 
     /// <summary>
-    /// Writes <paramref name="bytes"/> so that the path holds either the old file or the whole new one:
-    /// a temporary file in the same folder, flushed to the disk, then one rename over the file.
-    /// <paramref name="what"/> names the file in the error ("save file").
+    /// Writes <paramref name="bytes"/> so that the path holds either the old file or the whole new one.
+    /// <paramref name="what"/> names the file in the error ("statistics file").
     /// </summary>
-    public static bool TryWriteAtomic(string path, byte[] bytes, string what, out string? error)
+    public static bool TryWriteAtomic(string path, byte[] bytes, string what, out string? error) =>
+        TryWriteAtomic(path, stream => stream.Write(bytes), what, out error);
+
+    /// <summary>
+    /// Writes what <paramref name="write"/> puts into the stream so that the path holds either the old
+    /// file or the whole new one: a temporary file in the same folder, flushed to the disk, then one
+    /// rename over the file. <paramref name="what"/> names the file in the error ("save file").
+    /// </summary>
+    public static bool TryWriteAtomic(string path, Action<Stream> write, string what, out string? error)
     {
         string? temp = null;
         try
@@ -135,9 +166,9 @@ public static class SaveFile
             string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
             Directory.CreateDirectory(folder);
             temp = Path.Combine(folder, Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + ".tmp");
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
-                stream.Write(bytes);
+                write(stream);
                 stream.Flush(flushToDisk: true);
             }
             BeforeReplace?.Invoke(temp);

@@ -30,12 +30,15 @@ internal sealed class SaveNrbfReader
     private SaveNrbfReader(long fileSize) => budget = Math.Max(fileSize / IntPtr.Size, FreeSlots);
 
     /// <exception cref="SaveFormatException">The bytes are not a save.</exception>
-    public static SavesValuesData Decode(byte[] bytes)
+    public static SavesValuesData Decode(byte[] bytes) => Decode(bytes, bytes.Length);
+
+    /// <summary>As above, for the first <paramref name="length"/> bytes of <paramref name="bytes"/>.</summary>
+    public static SavesValuesData Decode(byte[] bytes, int length)
     {
         SerializationRecord root;
         try
         {
-            using var stream = new MemoryStream(bytes, writable: false);
+            using var stream = new MemoryStream(bytes, 0, length, writable: false);
             root = NrbfDecoder.Decode(stream, out _, Options, leaveOpen: false);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -46,7 +49,7 @@ internal sealed class SaveNrbfReader
         // for them: a null run can claim millions of slots in five bytes.
         try
         {
-            return new SaveNrbfReader(bytes.Length).ReadRoot(root);
+            return new SaveNrbfReader(length).ReadRoot(root);
         }
         catch (Exception e) when (e is not SaveFormatException and not OutOfMemoryException)
         {

@@ -18,34 +18,67 @@ internal sealed class SaveNrbfWriter
     private static readonly object EmptyStringItems = new();
 
     private readonly NrbfBuffer output;
-    private readonly Dictionary<object, int> ids = new(256, ReferenceEqualityComparer.Instance);
-    private readonly Queue<object> pending = new();
+    private readonly Dictionary<object, int> ids;
+    private readonly Queue<object> pending;
+
+    // The id table and the queue of the last write on this thread, emptied: the game writes the
+    // save for every change, and a table sized for a played save need not be made each time.
+    [ThreadStatic] private static Dictionary<object, int>? spareIds;
+    [ThreadStatic] private static Queue<object>? sparePending;
     private int nextId = LibraryId + 1;
     private int intListClassId;
     private int stringListClassId;
     private int pendingNulls;
 
-    private SaveNrbfWriter(NrbfBuffer output) => this.output = output;
+    private SaveNrbfWriter(NrbfBuffer output)
+    {
+        this.output = output;
+        ids = spareIds ?? new(256, ReferenceEqualityComparer.Instance);
+        pending = sparePending ?? new();
+        spareIds = null;
+        sparePending = null;
+    }
+
+    private void Release()
+    {
+        ids.Clear();
+        pending.Clear();
+        spareIds = ids;
+        sparePending = pending;
+    }
 
     public static void Write(SavesValuesData data, Stream stream)
     {
         using var output = new NrbfBuffer(InitialSize);
-        new SaveNrbfWriter(output).WriteGraph(data);
+        Graph(output, data);
         stream.Write(output.Written);
     }
 
     public static byte[] Encode(SavesValuesData data)
     {
         using var output = new NrbfBuffer(InitialSize);
-        new SaveNrbfWriter(output).WriteGraph(data);
+        Graph(output, data);
         return output.Written.ToArray();
+    }
+
+    private static void Graph(NrbfBuffer output, SavesValuesData data)
+    {
+        var writer = new SaveNrbfWriter(output);
+        try
+        {
+            writer.WriteGraph(data);
+        }
+        finally
+        {
+            writer.Release();
+        }
     }
 
     // A save with every game slot in use is some tens of kilobytes.
     private const int InitialSize = 64 * 1024;
 
     // Everything before the root's first value never changes: encode it once.
-    private static readonly byte[] Preamble = EncodePreamble();
+    internal static readonly byte[] Preamble = EncodePreamble();
 
     private static byte[] EncodePreamble()
     {
@@ -163,8 +196,8 @@ internal sealed class SaveNrbfWriter
     }
 
     // A list class description after its id: name, members and their types. Constant per element type.
-    private static readonly byte[] IntListClass = EncodeListClass(SaveTypeNames.IntList, BinaryType.PrimitiveArray);
-    private static readonly byte[] StringListClass = EncodeListClass(SaveTypeNames.StringList, BinaryType.StringArray);
+    internal static readonly byte[] IntListClass = EncodeListClass(SaveTypeNames.IntList, BinaryType.PrimitiveArray);
+    internal static readonly byte[] StringListClass = EncodeListClass(SaveTypeNames.StringList, BinaryType.StringArray);
 
     private static byte[] EncodeListClass(string typeName, BinaryType itemsType)
     {
