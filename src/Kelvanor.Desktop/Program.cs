@@ -20,6 +20,11 @@ internal static class Program
         var options = CommandLine.Parse(args, out string? error);
         if (options is null)
             return Usage(error!);
+        if (options.Version)
+        {
+            Console.WriteLine(VersionLine);
+            return ExitOk;
+        }
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Usage);
@@ -29,6 +34,10 @@ internal static class Program
             return OpenDataFolder(options, null) is null ? ExitUsage : RunHeadless(options);
         return RunWindow(options);
     }
+
+    /// <summary>"Kelvanor 1.2.3": the release's version, set once in Directory.Build.props.</summary>
+    internal static string VersionLine =>
+        "Kelvanor " + typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
 
     private static int Usage(string message)
     {

@@ -85,6 +85,17 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void Version_prints_the_name_and_the_release_version_and_exits_0()
+    {
+        var outcome = Game("--version");
+        Assert.Equal(0, outcome.ExitCode);
+        string expected = typeof(DesktopProcessTests).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+        Assert.Matches(@"^\d+\.\d+\.\d+", expected);
+        Assert.Equal("Kelvanor " + expected, outcome.Stdout.Trim());
+        Assert.Equal("", outcome.Stderr);
+    }
+
+    [Fact]
     public void A_headless_script_exits_0_when_it_passes_and_1_with_the_failing_line()
     {
         string data = Path.Combine(folder, "data");
