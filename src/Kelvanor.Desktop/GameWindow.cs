@@ -110,7 +110,7 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     /// <summary>Plays until the window closes or the game quits.</summary>
     public void Run()
     {
-        while (!Raylib.WindowShouldClose() && !World.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !World.QuitRequested && StopSignals.Received is null)
         {
             bool drew = Step(capture: null);
             Pace(drew || World.IsAnimating ? ActivePeriod : IdleSleep());

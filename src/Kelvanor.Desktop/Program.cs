@@ -30,9 +30,26 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        StopSignals.Install();
         if (options.Headless)
             return OpenDataFolder(options, null) is null ? ExitUsage : RunHeadless(options);
         return RunWindow(options);
+    }
+
+    /// <summary>
+    /// The way out of every run that started a world: the world ends (downloads let go of their
+    /// partial files), transfers finish dropping them, and the embedded server stops; all within
+    /// about half a second, so a stop signal ends the process well inside a second.
+    /// </summary>
+    private static int Finish(World world, int code)
+    {
+        if (StopSignals.Received is { } signal)
+            GameLog.Info("desktop: " + signal + " received, the game ends");
+        world.Close();
+        if (!HttpTransfers.Shared.WaitForIdle(TimeSpan.FromMilliseconds(300)))
+            GameLog.Error("desktop: a download was still ending at exit");
+        EmbeddedContent.Stop(TimeSpan.FromMilliseconds(300));
+        return code;
     }
 
     /// <summary>"Kelvanor 1.2.3": the release's version, set once in Directory.Build.props.</summary>
@@ -57,11 +74,11 @@ internal static class Program
         var host = new HeadlessScriptHost(headless);
         if (start.Script is null)
         {
-            while (!headless.Quit)
+            while (!headless.Quit && StopSignals.Received is null)
                 host.Frame();
-            return ExitOk;
+            return Finish(headless.World, ExitOk);
         }
-        return Report(new AutomationRunner(host, start.ScreenshotDir).Run(start.Script));
+        return Finish(headless.World, RunScript(host, start));
     }
 
     private static int RunWindow(DesktopOptions options)
@@ -98,9 +115,23 @@ internal static class Program
         if (start.Script is null)
         {
             window.Run();
-            return ExitOk;
+            return Finish(world, ExitOk);
         }
-        return Report(new AutomationRunner(window, start.ScreenshotDir).Run(start.Script));
+        return Finish(world, RunScript(window, start));
+    }
+
+    private static int RunScript(IScriptHost host, Start start)
+    {
+        try
+        {
+            return Report(new AutomationRunner(new StoppableScriptHost(host), start.ScreenshotDir).Run(start.Script!));
+        }
+        catch (OperationCanceledException e)
+        {
+            // Stopped in the first frame, before any step.
+            Console.Error.WriteLine(e.Message);
+            return ExitScriptFailed;
+        }
     }
 
     /// <summary>

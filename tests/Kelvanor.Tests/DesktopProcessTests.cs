@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Xunit.Abstractions;
 
@@ -166,6 +167,95 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
             TimeSpan.FromSeconds(90));
         Assert.Equal(1, failed.ExitCode);
         Assert.Equal("line 2: expect-scene 4: the open scene is 0", failed.Stderr.Trim());
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
+
+    /// <summary>The game started in the background; its output is collected as it runs.</summary>
+    private Process StartGame(params string[] args)
+    {
+        var info = new ProcessStartInfo(Dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in (string[])[GameDll, "--data-dir", Path.Combine(folder, "data"), .. args])
+            info.ArgumentList.Add(a);
+        return Process.Start(info)!;
+    }
+
+    private static void WaitUntil(Func<bool> condition, string what, Process game)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (game.HasExited || clock.Elapsed > TimeSpan.FromSeconds(60))
+                Assert.Fail($"{what} did not happen (game exited: {game.HasExited})");
+            Thread.Sleep(20);
+        }
+    }
+
+    private string LogText()
+    {
+        string log = Path.Combine(folder, "data", "kelvanor.log");
+        if (!File.Exists(log))
+            return "";
+        using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    [Theory]
+    [InlineData(15, "SIGTERM")]
+    [InlineData(2, "SIGINT")]
+    public void A_stop_signal_ends_the_game_and_stops_the_embedded_content_server(int signal, string name)
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        using var game = StartGame("--headless");
+        _ = game.StandardOutput.ReadToEndAsync();
+        _ = game.StandardError.ReadToEndAsync();
+        WaitUntil(() => LogText().Contains("content server: /", StringComparison.Ordinal), "the embedded server's start", game);
+
+        Assert.Equal(0, SendSignal(game.Id, signal));
+        bool ended = game.WaitForExit(TimeSpan.FromSeconds(20));
+        if (!ended)
+            game.Kill(entireProcessTree: true);
+        Assert.True(ended, name + " did not end the game");
+        Assert.Equal(0, game.ExitCode);
+        string log = LogText();
+        Assert.Contains("desktop: " + name + " received, the game ends", log, StringComparison.Ordinal);
+        Assert.Contains("content server: stopped", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_stop_signal_during_a_download_leaves_no_partial_file_and_the_save_whole()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var entry = GameCatalogue.Entries.First(g => g.SaveName == "Game_Animals");
+        byte[] pack = new byte[4_000_000];
+        using var server = new FaultServer();
+        server.Route(entry.FileName, (m, s, c) => FaultServer.Answer(s, m, 200,
+            [("Content-Length", pack.Length.ToString(System.Globalization.CultureInfo.InvariantCulture))], pack, c, sendOnly: pack.Length / 4, stall: true));
+        string data = Path.Combine(folder, "data");
+        using var game = StartGame("--headless", "--content-url", server.BaseUrl, "--script",
+            Script("frames 3\ntap English\nwait 0.5\ntap-name Game_Animals\nwait 0.5\ntap-name LoadFile\nwait 120\n"));
+        var stderr = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        WaitUntil(() => server.Requests.Contains("GET " + entry.FileName)
+                        && Directory.EnumerateFiles(data, "*.download").Any(), "the download's start", game);
+
+        Assert.Equal(0, SendSignal(game.Id, 15));
+        bool ended = game.WaitForExit(TimeSpan.FromSeconds(20));
+        if (!ended)
+            game.Kill(entireProcessTree: true);
+        Assert.True(ended, "SIGTERM did not end the game during a download");
+        game.WaitForExit();
+        // The script did not run to its end, so it did not pass.
+        Assert.Equal(1, game.ExitCode);
+        Assert.Contains("the game was stopped by SIGTERM", await stderr, StringComparison.Ordinal);
+        Assert.Empty(Directory.EnumerateFiles(data, "*.download"));
+        Assert.False(File.Exists(Path.Combine(data, entry.FileName)), "a cut download became the add-on file");
+        Assert.Equal(SaveReadOutcome.Loaded, SaveFile.Read(Path.Combine(data, "save.trevok"), out var save, out string? error));
+        Assert.True(error is null, error);
+        Assert.Equal(0, save!.lanindex);
     }
 
     private static unsafe int DistinctColours(string png, out int width, out int height)
