@@ -153,9 +153,12 @@ internal static class Program
         }
         DataFolder.Path = dataDir;
 
-        ILog log = new FileLog(Path.Combine(dataDir, "kelvanor.log"));
+        var files = new List<FileLog> { new(Path.Combine(dataDir, "kelvanor.log")) };
         if (options.LogFile is not null)
-            log = new TeeLog(log, new FileLog(Path.GetFullPath(options.LogFile)));
+            files.Add(new FileLog(Path.GetFullPath(options.LogFile)));
+        ILog log = files.Count == 1 ? files[0] : new TeeLog(files[0], files[1]);
+        // Closing writes the count of a last repeated line.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => files.ForEach(f => f.Dispose());
         if (early is null)
             GameLog.Sink = log;
         else
