@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Kelvanor.Platform;
 using Kelvanor.Platform.Automation;
 using Raylib_cs;
@@ -57,11 +59,58 @@ internal sealed class GameWindow : IScriptHost, IDisposable
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Kelvanor");
+        unsafe
+        {
+            // Raylib goes on after its platform layer failed and crashes in its first OpenGL call;
+            // its own report of that failure is the last moment to leave cleanly.
+            Raylib.SetTraceLogCallback(&OnOpeningLog);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, "Kelvanor");
+            Raylib.SetTraceLogCallback(null);
+        }
         if (Raylib.IsWindowReady())
             return new GameWindow(fontRaster);
         GameLog.Error("desktop: no window could be opened");
         return null;
+    }
+
+    /// <summary>The exit code of a run whose window cannot open; the contract's 3.</summary>
+    public const int ExitNoWindow = 3;
+
+    /// <summary>The platform layer's last error while the window opens, for the message.</summary>
+    private static string? openingError;
+
+    /// <summary>
+    /// Raylib's log while the window opens: printed as Raylib prints it, and on the platform
+    /// layer's failure (no display, or no OpenGL 3.3) the game says so and ends with exit 3.
+    /// </summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void OnOpeningLog(int level, sbyte* format, sbyte* args)
+    {
+        string text = Logging.GetLogMessage((nint)format, (nint)args);
+        if (level < (int)TraceLogLevel.Warning)
+            return;
+        Console.WriteLine(((TraceLogLevel)level).ToString().ToUpperInvariant() + ": " + text);
+        // "GLFW: Error: 65543 Description: GLX: Failed to create context: GLXBadFBConfig"
+        var error = System.Text.RegularExpressions.Regex.Match(text, @"^GLFW: Error: (\d+) Description: (.*)$");
+        if (error.Success)
+        {
+            openingError = error.Groups[2].Value;
+            // No such API, version or pixel format, or no display: Raylib cannot go on (with no
+            // window it crashes before it reports the failure itself). Other errors pass.
+            if (error.Groups[1].Value is "65537" or "65542" or "65543" or "65545" or "65550")
+                NoWindow(openingError);
+        }
+        if (text.StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal) || text.StartsWith("SYSTEM: Failed to initialize", StringComparison.Ordinal))
+            NoWindow(openingError ?? text);
+    }
+
+    private static void NoWindow(string why)
+    {
+        GameLog.Error("desktop: no window could be opened: " + why);
+        Console.Error.WriteLine("Kelvanor.Desktop: no window could be opened (" + why
+            + "); the game needs a display with OpenGL 3.3; --headless runs without one");
+        Console.Out.Flush();
+        Environment.Exit(ExitNoWindow);
     }
 
     /// <summary>The world it shows; set once the start-up work has built it.</summary>
@@ -74,9 +123,8 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     public long FramesRun { get; private set; }
 
     /// <summary>
-    /// Raylib's InitWindow crashes the process when GLFW finds no display, so on Linux a missing
-    /// DISPLAY is caught first. (Asking the X server itself costs about 18 ms of the start; a set
-    /// but dead DISPLAY still ends the process in Raylib.)
+    /// On Linux a missing DISPLAY is caught before Raylib tries. (Asking the X server itself costs
+    /// about 18 ms of the start; a set but dead DISPLAY is caught by <see cref="OnOpeningLog"/>.)
     /// </summary>
     private static bool DisplayReachable() =>
         !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));

@@ -11,7 +11,7 @@ internal static class Program
     private const int ExitOk = 0;
     private const int ExitScriptFailed = 1;
     private const int ExitUsage = 2;
-    private const int ExitNoWindow = 3;
+    private const int ExitNoWindow = GameWindow.ExitNoWindow;
 
     private static int Main(string[] args)
     {

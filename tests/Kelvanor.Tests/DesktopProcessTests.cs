@@ -38,7 +38,8 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    private static Outcome Start(string file, IEnumerable<string> args, TimeSpan timeout, bool withoutDisplay = false)
+    private static Outcome Start(string file, IEnumerable<string> args, TimeSpan timeout, bool withoutDisplay = false,
+        (string Name, string Value)[]? environment = null)
     {
         var info = new ProcessStartInfo(file)
         {
@@ -48,6 +49,8 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
         };
         if (withoutDisplay)
             info.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment ?? [])
+            info.Environment[name] = value;
         foreach (string a in args)
             info.ArgumentList.Add(a);
         using var process = Process.Start(info)!;
@@ -120,6 +123,33 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(3, outcome.ExitCode);
         Assert.Equal("Kelvanor.Desktop: no window could be opened (no display?); --headless runs without one", outcome.Stderr.Trim());
         Assert.Contains("ERROR desktop: no X display", File.ReadAllText(Path.Combine(data, "kelvanor.log")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_display_that_cannot_be_reached_exits_3_with_a_message_instead_of_crashing()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        string data = Path.Combine(folder, "data");
+        var outcome = Start(Dotnet, [GameDll, "--data-dir", data], TimeSpan.FromSeconds(60), environment: [("DISPLAY", ":7391")]);
+        Assert.Equal(3, outcome.ExitCode);
+        Assert.EndsWith("Kelvanor.Desktop: no window could be opened (X11: Failed to open display :7391); the game needs a display with OpenGL 3.3; --headless runs without one",
+            outcome.Stderr.Trim(), StringComparison.Ordinal);
+        Assert.Contains("ERROR desktop: no window could be opened: X11: Failed to open display :7391", File.ReadAllText(Path.Combine(data, "kelvanor.log")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_OpenGL_below_what_the_window_needs_exits_3_with_a_message()
+    {
+        if (WindowRun.XvfbRun(output) is not { } xvfbRun)
+            return;
+        string data = Path.Combine(folder, "data");
+        // Mesa reports the version it is told to: 2.1 is below the 3.3 the window asks for.
+        var outcome = Start(xvfbRun, ["-a", "-s", "-screen 0 1280x1024x24", Dotnet, GameDll, "--data-dir", data],
+            TimeSpan.FromSeconds(90), environment: [("MESA_GL_VERSION_OVERRIDE", "2.1")]);
+        Assert.Equal(3, outcome.ExitCode);
+        Assert.Contains("the game needs a display with OpenGL 3.3", outcome.Stderr, StringComparison.Ordinal);
+        Assert.Contains("ERROR desktop: no window could be opened: GLX:", File.ReadAllText(Path.Combine(data, "kelvanor.log")), StringComparison.Ordinal);
     }
 
     [Fact]
