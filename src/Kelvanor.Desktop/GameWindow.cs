@@ -40,6 +40,7 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     private bool drawnFocused;
     private bool forceDraw = true;
     private bool firstFrameLogged;
+    private Task<(nint, nint)?>? mouseHookSearch = MouseButtonEvents.FindAsync();
 
     private GameWindow(Task<FontAtlas.Raster?[]> fontRaster)
     {
@@ -294,9 +295,8 @@ internal sealed class GameWindow : IScriptHost, IDisposable
             forceDraw = true;
         }
 
-        bool down = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool up = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        if (!down && !up)
+        var buttons = LeftButtonEvents();
+        if (buttons.Count == 0)
         {
             if (Raylib.IsMouseButtonDown(MouseButton.Left) && Raylib.GetMouseDelta() != Vector2.Zero
                 && View.ToCanvas(Raylib.GetMousePosition()) is { } m)
@@ -307,15 +307,40 @@ internal sealed class GameWindow : IScriptHost, IDisposable
             return;
         }
         forceDraw = true;
-        Vector2? at = View.ToCanvas(Raylib.GetMousePosition());
-        if (down && at is { } p)
-            World.PointerDown(p.X, p.Y);
-        if (up)
+        CanvasView view = View;
+        foreach (var (down, position) in buttons)
         {
-            // Released on the bars: up far outside the canvas, so a pressed button lets go without a click.
-            Vector2 q = at ?? new Vector2(-1e6f, -1e6f);
-            World.PointerUp(q.X, q.Y);
+            Vector2? at = view.ToCanvas(position);
+            if (down && at is { } p)
+                World.PointerDown(p.X, p.Y);
+            if (!down)
+            {
+                // Released on the bars: up far outside the canvas, so a pressed button lets go without a click.
+                Vector2 q = at ?? new Vector2(-1e6f, -1e6f);
+                World.PointerUp(q.X, q.Y);
+            }
         }
+    }
+
+    /// <summary>
+    /// The left button's presses and releases since the last poll, in order: each one GLFW
+    /// reported where its events are hooked, else what Raylib's states before and after the poll show.
+    /// </summary>
+    private List<MouseButtonEvents.Event> LeftButtonEvents()
+    {
+        if (mouseHookSearch is { IsCompleted: true } search)
+        {
+            MouseButtonEvents.Install(search.Result);
+            mouseHookSearch = null;
+        }
+        if (MouseButtonEvents.Installed)
+            return MouseButtonEvents.Take();
+        var events = new List<MouseButtonEvents.Event>(1);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            events.Add(new(true, Raylib.GetMousePosition()));
+        else if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+            events.Add(new(false, Raylib.GetMousePosition()));
+        return events;
     }
 
     /// <summary>Seconds to sleep at rest: until the next timer is due, at most one idle period.</summary>
