@@ -41,17 +41,28 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     private bool forceDraw = true;
     private bool firstFrameLogged;
     private Task<(nint, nint)?>? mouseHookSearch = MouseButtonEvents.FindAsync();
+    private readonly string? settingsPath;
+    private int minWidth = MinWidth, minHeight = MinHeight;
 
-    private GameWindow(Task<FontAtlas.Raster?[]> fontRaster)
+    /// <summary>The window's size and place before it went fullscreen, which is what a next run restores.</summary>
+    private (int Width, int Height, int X, int Y)? windowed;
+
+    private GameWindow(Task<FontAtlas.Raster?[]> fontRaster, string? settingsPath)
     {
+        this.settingsPath = settingsPath;
         Raylib.SetExitKey(KeyboardKey.Null);
         FitToScreen();
+        if (settingsPath is not null)
+            Restore(WindowSettings.Read(settingsPath));
         fonts = FontAtlas.Finish(fontRaster.GetAwaiter().GetResult());
         renderer = new Renderer(fonts);
     }
 
-    /// <summary>Opens the window; null, logged, where none can open (no display).</summary>
-    public static GameWindow? Open(Task<FontAtlas.Raster?[]> fontRaster)
+    /// <summary>
+    /// Opens the window; null, logged, where none can open (no display). The size, place and
+    /// fullscreen state of the last run come from <paramref name="settingsPath"/> and go back there at the end.
+    /// </summary>
+    public static GameWindow? Open(Task<FontAtlas.Raster?[]> fontRaster, string? settingsPath = null)
     {
         if (!DisplayReachable())
         {
@@ -69,7 +80,7 @@ internal sealed class GameWindow : IScriptHost, IDisposable
             Raylib.SetTraceLogCallback(null);
         }
         if (Raylib.IsWindowReady())
-            return new GameWindow(fontRaster);
+            return new GameWindow(fontRaster, settingsPath);
         GameLog.Error("desktop: no window could be opened");
         return null;
     }
@@ -135,7 +146,7 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     /// sizes are pixels on Linux and Windows, so a 2x screen needs twice the pixels; macOS counts
     /// in points, which are scaled already.
     /// </summary>
-    private static void FitToScreen()
+    private void FitToScreen()
     {
         Vector2 dpi = Raylib.GetWindowScaleDPI();
         float scale = dpi.X > 0.5f && !OperatingSystem.IsMacOS() ? dpi.X : 1f;
@@ -147,11 +158,77 @@ internal sealed class GameWindow : IScriptHost, IDisposable
             height = Math.Max(MinHeight, (int)(screenHeight * 0.9f));
             width = height * 9 / 16;
         }
-        Raylib.SetWindowMinSize((int)(MinWidth * scale), (int)(MinHeight * scale));
+        minWidth = (int)(MinWidth * scale);
+        minHeight = (int)(MinHeight * scale);
+        Raylib.SetWindowMinSize(minWidth, minHeight);
         if (width != DefaultWidth || height != DefaultHeight)
             Raylib.SetWindowSize(width, height);
         GameLog.Info(string.Create(CultureInfo.InvariantCulture,
             $"window: {width}x{height} px, DPI scale {dpi.X:F2}, screen height {screenHeight} px"));
+    }
+
+    /// <summary>The last run's size (kept within the screen and above the minimum), place when it is on a screen, and fullscreen state.</summary>
+    private void Restore(WindowSettings? saved)
+    {
+        if (saved is null)
+            return;
+        int monitor = Raylib.GetCurrentMonitor();
+        int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
+        int width = Math.Max(minWidth, saved.Width), height = Math.Max(minHeight, saved.Height);
+        if (screenWidth > 0)
+            width = Math.Min(width, screenWidth);
+        if (screenHeight > 0)
+            height = Math.Min(height, screenHeight);
+        Raylib.SetWindowSize(width, height);
+        bool placed = saved.X is int x && saved.Y is int y && OnAScreen(x, y, width);
+        if (placed)
+            Raylib.SetWindowPosition(saved.X!.Value, saved.Y!.Value);
+        GameLog.Info(string.Create(CultureInfo.InvariantCulture,
+            $"window: restored {width}x{height} px{(placed ? $" at {saved.X},{saved.Y}" : "")}{(saved.Fullscreen ? ", fullscreen" : "")}"));
+        if (saved.Fullscreen)
+            ToggleFullscreen();
+    }
+
+    /// <summary>True when the window's title bar would be on some screen, so the player can reach it.</summary>
+    private static bool OnAScreen(int x, int y, int width)
+    {
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            Vector2 at = Raylib.GetMonitorPosition(m);
+            int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+            if (x + width / 2 >= at.X && x + width / 2 < at.X + w && y >= at.Y && y < at.Y + h - 40)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>F11 and Alt+Enter: fullscreen without a border at the screen's own resolution, and back.</summary>
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Vector2 at = Raylib.GetWindowPosition();
+            windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y);
+        }
+        Raylib.ToggleBorderlessWindowed();
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            windowed = null;
+        forceDraw = true;
+    }
+
+    private static bool FullscreenKeyPressed() =>
+        Raylib.IsKeyPressed(KeyboardKey.F11)
+        || ((Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+            && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)));
+
+    private void SaveSettings()
+    {
+        if (settingsPath is null)
+            return;
+        bool fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        Vector2 at = Raylib.GetWindowPosition();
+        var (width, height, x, y) = fullscreen && windowed is { } w ? w : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y);
+        new WindowSettings(width, height, x, y, fullscreen).Write(settingsPath);
     }
 
     private CanvasView View => CanvasView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -281,6 +358,8 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     {
         if (Raylib.IsWindowResized())
             forceDraw = true;
+        if (FullscreenKeyPressed())
+            ToggleFullscreen();
 
         if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back))
             World.PressBack();
@@ -361,6 +440,7 @@ internal sealed class GameWindow : IScriptHost, IDisposable
 
     public void Dispose()
     {
+        SaveSettings();
         renderer.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();

@@ -95,7 +95,7 @@ internal static class Program
             : Prepare(options, world));
         var warm = Task.Run(CompileWindowCode);
 
-        using var window = GameWindow.Open(fontRaster);
+        using var window = GameWindow.Open(fontRaster, WindowSettingsPath(options));
         var start = prepared.GetAwaiter().GetResult();
         warm.GetAwaiter().GetResult();
         if (start.ExitCode is int code)
@@ -131,6 +131,19 @@ internal static class Program
             // Stopped in the first frame, before any step.
             Console.Error.WriteLine(e.Message);
             return ExitScriptFailed;
+        }
+    }
+
+    /// <summary>The window's settings file in the data folder; null when the folder's path cannot be formed.</summary>
+    private static string? WindowSettingsPath(DesktopOptions options)
+    {
+        try
+        {
+            return WindowSettings.PathIn(Path.GetFullPath(options.DataDir ?? DataFolder.DefaultPath()));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or System.Security.SecurityException)
+        {
+            return null;
         }
     }
 
