@@ -174,6 +174,27 @@ public sealed class ContentCheckTests : IDisposable
     }
 
     [Fact]
+    public void A_built_in_level_beyond_those_the_game_shows_passes_with_a_warning()
+    {
+        // Levels 03 up to one past the last shown, one made-up word each (no spelling needed).
+        int last = Kelvanor.GameCatalogue.MainGameLevelCount + 1;
+        for (int n = 3; n <= last; n++)
+        {
+            string word = "zq" + (char)('a' + n);
+            File.WriteAllText(Path.Combine(root, "games", "main", $"level_{n:00}.tsv"),
+                "en\tfr\tru\tes\tpt\tde\tit\tpicture\n" + string.Join('\t', Enumerable.Repeat(word, 7)) + "\tmoon\n");
+        }
+
+        var (code, output, error) = Check("--spelling", "no");
+
+        Assert.Equal(0, code);
+        string file = Path.Combine(root, "games", "main", $"level_{last:00}.tsv");
+        Assert.Equal($"warning: {file}: the game shows {last - 1} levels of the built-in game (GameCatalogue.MainGameLevelCount), so no player reaches this one",
+            error.Trim());
+        Assert.EndsWith("ok, 1 warning", output.Trim(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Missing_dictionaries_fail_the_check_naming_the_packages()
     {
         var old = Spelling.SearchFolders;
