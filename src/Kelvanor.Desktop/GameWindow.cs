@@ -51,6 +51,7 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     {
         this.settingsPath = settingsPath;
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetIcon();
         FitToScreen();
         if (settingsPath is not null)
             Restore(WindowSettings.Read(settingsPath));
@@ -165,6 +166,20 @@ internal sealed class GameWindow : IScriptHost, IDisposable
             Raylib.SetWindowSize(width, height);
         GameLog.Info(string.Create(CultureInfo.InvariantCulture,
             $"window: {width}x{height} px, DPI scale {dpi.X:F2}, screen height {screenHeight} px"));
+    }
+
+    /// <summary>The game's icon on the window, for the title bar and the task bar (macOS shows the app bundle's).</summary>
+    private static unsafe void SetIcon()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "content", "icon.png");
+        if (OperatingSystem.IsMacOS() || !File.Exists(path))
+            return;
+        Raylib_cs.Image icon = Raylib.LoadImage(path);
+        if (icon.Data == null)
+            return;
+        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>The last run's size (kept within the screen and above the minimum), place when it is on a screen, and fullscreen state.</summary>
