@@ -42,8 +42,11 @@ public sealed class ContentHost : IAsyncDisposable
     /// <summary>
     /// Starts a server over <paramref name="root"/> on <paramref name="urls"/> (separated by ";");
     /// port 0 takes a free port. Throws when the folder is missing or the address is taken.
+    /// Only a server that <paramref name="ownsProcess"/> (the stand-alone one) stops on Ctrl+C and
+    /// SIGTERM; inside the game the host leaves the signals to the game, which ends itself and then the server.
     /// </summary>
-    public static async Task<ContentHost> StartAsync(string root, string urls, bool quiet = true, CancellationToken cancel = default)
+    public static async Task<ContentHost> StartAsync(string root, string urls, bool quiet = true, bool ownsProcess = false,
+        CancellationToken cancel = default)
     {
         string full = Path.GetFullPath(root);
         if (!Directory.Exists(full)) throw new DirectoryNotFoundException("content root " + full + " does not exist");
@@ -52,6 +55,9 @@ public sealed class ContentHost : IAsyncDisposable
         builder.WebHost.UseUrls(urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         builder.Logging.ClearProviders();
         if (!quiet) builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+        // The default console lifetime takes SIGTERM and Ctrl+C for itself: it would stop only
+        // the server and keep the game from hearing them.
+        if (!ownsProcess) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         var app = builder.Build();
 
         var files = new RegularFilesOnly(full);
@@ -81,11 +87,15 @@ public sealed class ContentHost : IAsyncDisposable
     /// <summary>Blocks until the host is stopped (Ctrl+C for the stand-alone server).</summary>
     public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
 
-    public async ValueTask DisposeAsync()
+    public ValueTask DisposeAsync() => StopAsync(TimeSpan.FromSeconds(2));
+
+    /// <summary>Stops listening and ends open requests, waiting for them at most <paramref name="grace"/>.</summary>
+    public async ValueTask StopAsync(TimeSpan grace)
     {
         try
         {
-            await app.StopAsync(TimeSpan.FromSeconds(2)).ConfigureAwait(false);
+            using var timeout = new CancellationTokenSource(grace);
+            await app.StopAsync(timeout.Token).ConfigureAwait(false);
         }
         finally
         {
@@ -93,4 +103,12 @@ public sealed class ContentHost : IAsyncDisposable
             files.Dispose();
         }
     }
+}
+
+/// <summary>A lifetime that starts at once and listens to no signal: the process's owner decides when to stop.</summary>
+internal sealed class EmbeddedLifetime : IHostLifetime
+{
+    public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+    public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 }

@@ -26,7 +26,7 @@ public static class Program
         }
         try
         {
-            await using var host = await ContentHost.StartAsync(root, urls, quiet: false).ConfigureAwait(false);
+            await using var host = await ContentHost.StartAsync(root, urls, quiet: false, ownsProcess: true).ConfigureAwait(false);
             Console.WriteLine("serving " + host.Root + " at " + host.BaseUrl);
             await host.WaitForShutdownAsync().ConfigureAwait(false);
             return 0;

@@ -21,12 +21,13 @@ internal sealed record DesktopOptions
     public AdFill? AdFill { get; init; }
     public double? AdVideoWait { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 }
 
 internal static class CommandLine
 {
     public const string Usage =
-        "usage: Kelvanor.Desktop [--data-dir DIR] [--content-url URL] [--seed N] [--headless]\n" +
+        "usage: Kelvanor.Desktop [--version] [--data-dir DIR] [--content-url URL] [--seed N] [--headless]\n" +
         "                        [--script FILE] [--screenshot-dir DIR] [--log FILE] [--resources DIR]\n" +
         "                        [--scene N [--lang I] [--level L]]\n" +
         "                        [--ad-delay SECONDS] [--ad-fill filled|no-fill|error] [--ad-video-wait SECONDS]";
@@ -42,6 +43,11 @@ internal static class CommandLine
             if (name is "--help" or "-h")
             {
                 o = o with { Help = true };
+                continue;
+            }
+            if (name == "--version")
+            {
+                o = o with { Version = true };
                 continue;
             }
             if (name == "--headless")

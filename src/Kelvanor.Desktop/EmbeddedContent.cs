@@ -10,11 +10,31 @@ namespace Kelvanor.Desktop;
 internal static class EmbeddedContent
 {
     private static ContentHost? host;
+    private static Task? starting;
 
     public static string PacksFolder => Path.Combine(ResourcesFolder.Root, "packs");
 
     /// <summary>Starts the server in the background; the task ends once the content address is set (or the start failed).</summary>
-    public static Task StartInBackground() => Task.Run(StartAsync);
+    public static Task StartInBackground() => starting = Task.Run(StartAsync);
+
+    /// <summary>
+    /// Stops the server, if one started, within about <paramref name="deadline"/>: open requests
+    /// are ended rather than awaited, since the game that asked for them is ending.
+    /// </summary>
+    public static void Stop(TimeSpan deadline)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        if (starting is { } start && !start.Wait(deadline))
+            return;
+        if (Interlocked.Exchange(ref host, null) is not { } running)
+            return;
+        TimeSpan left = deadline - clock.Elapsed;
+        var stop = running.StopAsync(left > TimeSpan.Zero ? left : TimeSpan.Zero).AsTask();
+        if (stop.Wait(left + TimeSpan.FromMilliseconds(200)))
+            GameLog.Info("content server: stopped");
+        else
+            GameLog.Error("content server: still stopping at exit");
+    }
 
     private static async Task StartAsync()
     {

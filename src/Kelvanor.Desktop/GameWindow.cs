@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Kelvanor.Platform;
 using Kelvanor.Platform.Automation;
 using Raylib_cs;
@@ -41,17 +43,30 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     private long hoverVersion = -1;
     private Vector2 hoverMouse = new(float.NaN, float.NaN);
     private bool handCursor;
+    private Task<(nint, nint)?>? mouseHookSearch = MouseButtonEvents.FindAsync();
+    private readonly string? settingsPath;
+    private int minWidth = MinWidth, minHeight = MinHeight;
 
-    private GameWindow(Task<FontAtlas.Raster?[]> fontRaster)
+    /// <summary>The window's size and place before it went fullscreen, which is what a next run restores.</summary>
+    private (int Width, int Height, int X, int Y)? windowed;
+
+    private GameWindow(Task<FontAtlas.Raster?[]> fontRaster, string? settingsPath)
     {
+        this.settingsPath = settingsPath;
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetIcon();
         FitToScreen();
+        if (settingsPath is not null)
+            Restore(WindowSettings.Read(settingsPath));
         fonts = FontAtlas.Finish(fontRaster.GetAwaiter().GetResult());
         renderer = new Renderer(fonts);
     }
 
-    /// <summary>Opens the window; null, logged, where none can open (no display).</summary>
-    public static GameWindow? Open(Task<FontAtlas.Raster?[]> fontRaster)
+    /// <summary>
+    /// Opens the window; null, logged, where none can open (no display). The size, place and
+    /// fullscreen state of the last run come from <paramref name="settingsPath"/> and go back there at the end.
+    /// </summary>
+    public static GameWindow? Open(Task<FontAtlas.Raster?[]> fontRaster, string? settingsPath = null)
     {
         if (!DisplayReachable())
         {
@@ -60,12 +75,59 @@ internal sealed class GameWindow : IScriptHost, IDisposable
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Kelvanor");
+        unsafe
+        {
+            // Raylib goes on after its platform layer failed and crashes in its first OpenGL call;
+            // its own report of that failure is the last moment to leave cleanly.
+            Raylib.SetTraceLogCallback(&OnOpeningLog);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, "Kelvanor");
+            Raylib.SetTraceLogCallback(null);
+        }
         StartupTrace.Mark("window open");
         if (Raylib.IsWindowReady())
-            return new GameWindow(fontRaster);
+            return new GameWindow(fontRaster, settingsPath);
         GameLog.Error("desktop: no window could be opened");
         return null;
+    }
+
+    /// <summary>The exit code of a run whose window cannot open; the contract's 3.</summary>
+    public const int ExitNoWindow = 3;
+
+    /// <summary>The platform layer's last error while the window opens, for the message.</summary>
+    private static string? openingError;
+
+    /// <summary>
+    /// Raylib's log while the window opens: printed as Raylib prints it, and on the platform
+    /// layer's failure (no display, or no OpenGL 3.3) the game says so and ends with exit 3.
+    /// </summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void OnOpeningLog(int level, sbyte* format, sbyte* args)
+    {
+        string text = Logging.GetLogMessage((nint)format, (nint)args);
+        if (level < (int)TraceLogLevel.Warning)
+            return;
+        Console.WriteLine(((TraceLogLevel)level).ToString().ToUpperInvariant() + ": " + text);
+        // "GLFW: Error: 65543 Description: GLX: Failed to create context: GLXBadFBConfig"
+        var error = System.Text.RegularExpressions.Regex.Match(text, @"^GLFW: Error: (\d+) Description: (.*)$");
+        if (error.Success)
+        {
+            openingError = error.Groups[2].Value;
+            // No such API, version or pixel format, or no display: Raylib cannot go on (with no
+            // window it crashes before it reports the failure itself). Other errors pass.
+            if (error.Groups[1].Value is "65537" or "65542" or "65543" or "65545" or "65550")
+                NoWindow(openingError);
+        }
+        if (text.StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal) || text.StartsWith("SYSTEM: Failed to initialize", StringComparison.Ordinal))
+            NoWindow(openingError ?? text);
+    }
+
+    private static void NoWindow(string why)
+    {
+        GameLog.Error("desktop: no window could be opened: " + why);
+        Console.Error.WriteLine("Kelvanor.Desktop: no window could be opened (" + why
+            + "); the game needs a display with OpenGL 3.3; --headless runs without one");
+        Console.Out.Flush();
+        Environment.Exit(ExitNoWindow);
     }
 
     /// <summary>The world it shows; set once the start-up work has built it.</summary>
@@ -78,9 +140,8 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     public long FramesRun { get; private set; }
 
     /// <summary>
-    /// Raylib's InitWindow crashes the process when GLFW finds no display, so on Linux a missing
-    /// DISPLAY is caught first. (Asking the X server itself costs about 18 ms of the start; a set
-    /// but dead DISPLAY still ends the process in Raylib.)
+    /// On Linux a missing DISPLAY is caught before Raylib tries. (Asking the X server itself costs
+    /// about 18 ms of the start; a set but dead DISPLAY is caught by <see cref="OnOpeningLog"/>.)
     /// </summary>
     private static bool DisplayReachable() =>
         !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -90,7 +151,7 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     /// sizes are pixels on Linux and Windows, so a 2x screen needs twice the pixels; macOS counts
     /// in points, which are scaled already.
     /// </summary>
-    private static void FitToScreen()
+    private void FitToScreen()
     {
         Vector2 dpi = Raylib.GetWindowScaleDPI();
         float scale = dpi.X > 0.5f && !OperatingSystem.IsMacOS() ? dpi.X : 1f;
@@ -102,11 +163,91 @@ internal sealed class GameWindow : IScriptHost, IDisposable
             height = Math.Max(MinHeight, (int)(screenHeight * 0.9f));
             width = height * 9 / 16;
         }
-        Raylib.SetWindowMinSize((int)(MinWidth * scale), (int)(MinHeight * scale));
+        minWidth = (int)(MinWidth * scale);
+        minHeight = (int)(MinHeight * scale);
+        Raylib.SetWindowMinSize(minWidth, minHeight);
         if (width != DefaultWidth || height != DefaultHeight)
             Raylib.SetWindowSize(width, height);
         GameLog.Info(string.Create(CultureInfo.InvariantCulture,
             $"window: {width}x{height} px, DPI scale {dpi.X:F2}, screen height {screenHeight} px"));
+    }
+
+    /// <summary>The game's icon on the window, for the title bar and the task bar (macOS shows the app bundle's).</summary>
+    private static unsafe void SetIcon()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "content", "icon.png");
+        if (OperatingSystem.IsMacOS() || !File.Exists(path))
+            return;
+        Raylib_cs.Image icon = Raylib.LoadImage(path);
+        if (icon.Data == null)
+            return;
+        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+    }
+
+    /// <summary>The last run's size (kept within the screen and above the minimum), place when it is on a screen, and fullscreen state.</summary>
+    private void Restore(WindowSettings? saved)
+    {
+        if (saved is null)
+            return;
+        int monitor = Raylib.GetCurrentMonitor();
+        int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
+        int width = Math.Max(minWidth, saved.Width), height = Math.Max(minHeight, saved.Height);
+        if (screenWidth > 0)
+            width = Math.Min(width, screenWidth);
+        if (screenHeight > 0)
+            height = Math.Min(height, screenHeight);
+        Raylib.SetWindowSize(width, height);
+        bool placed = saved.X is int x && saved.Y is int y && OnAScreen(x, y, width);
+        if (placed)
+            Raylib.SetWindowPosition(saved.X!.Value, saved.Y!.Value);
+        GameLog.Info(string.Create(CultureInfo.InvariantCulture,
+            $"window: restored {width}x{height} px{(placed ? $" at {saved.X},{saved.Y}" : "")}{(saved.Fullscreen ? ", fullscreen" : "")}"));
+        if (saved.Fullscreen)
+            ToggleFullscreen();
+    }
+
+    /// <summary>True when the window's title bar would be on some screen, so the player can reach it.</summary>
+    private static bool OnAScreen(int x, int y, int width)
+    {
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            Vector2 at = Raylib.GetMonitorPosition(m);
+            int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+            if (x + width / 2 >= at.X && x + width / 2 < at.X + w && y >= at.Y && y < at.Y + h - 40)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>F11 and Alt+Enter: fullscreen without a border at the screen's own resolution, and back.</summary>
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Vector2 at = Raylib.GetWindowPosition();
+            windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y);
+        }
+        Raylib.ToggleBorderlessWindowed();
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            windowed = null;
+        forceDraw = true;
+    }
+
+    private static bool FullscreenKeyPressed() =>
+        Raylib.IsKeyPressed(KeyboardKey.F11)
+        || ((Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+            && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)));
+
+    private void SaveSettings()
+    {
+        if (settingsPath is null)
+            return;
+        bool fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        Vector2 at = Raylib.GetWindowPosition();
+        var (width, height, x, y) = fullscreen && windowed is { } w ? w : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y);
+        new WindowSettings(width, height, x, y, fullscreen).Write(settingsPath);
     }
 
     private CanvasView View => CanvasView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -114,7 +255,7 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     /// <summary>Plays until the window closes or the game quits.</summary>
     public void Run()
     {
-        while (!Raylib.WindowShouldClose() && !World.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !World.QuitRequested && StopSignals.Received is null)
         {
             bool drew = Step(capture: null);
             Pace(drew || World.IsAnimating ? ActivePeriod : IdleSleep());
@@ -243,6 +384,8 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     {
         if (Raylib.IsWindowResized())
             forceDraw = true;
+        if (FullscreenKeyPressed())
+            ToggleFullscreen();
 
         if (Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back))
             World.PressBack();
@@ -256,9 +399,8 @@ internal sealed class GameWindow : IScriptHost, IDisposable
             forceDraw = true;
         }
 
-        bool down = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool up = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        if (!down && !up)
+        var buttons = LeftButtonEvents();
+        if (buttons.Count == 0)
         {
             if (Raylib.IsMouseButtonDown(MouseButton.Left) && Raylib.GetMouseDelta() != Vector2.Zero
                 && View.ToCanvas(Raylib.GetMousePosition()) is { } m)
@@ -269,14 +411,18 @@ internal sealed class GameWindow : IScriptHost, IDisposable
             return;
         }
         forceDraw = true;
-        Vector2? at = View.ToCanvas(Raylib.GetMousePosition());
-        if (down && at is { } p)
-            World.PointerDown(p.X, p.Y);
-        if (up)
+        CanvasView view = View;
+        foreach (var (down, position) in buttons)
         {
-            // Released on the bars: up far outside the canvas, so a pressed button lets go without a click.
-            Vector2 q = at ?? new Vector2(-1e6f, -1e6f);
-            World.PointerUp(q.X, q.Y);
+            Vector2? at = view.ToCanvas(position);
+            if (down && at is { } p)
+                World.PointerDown(p.X, p.Y);
+            if (!down)
+            {
+                // Released on the bars: up far outside the canvas, so a pressed button lets go without a click.
+                Vector2 q = at ?? new Vector2(-1e6f, -1e6f);
+                World.PointerUp(q.X, q.Y);
+            }
         }
     }
 
@@ -343,6 +489,8 @@ internal sealed class GameWindow : IScriptHost, IDisposable
         foreach (var (raylib, key, repeats) in KeyMap)
         {
             if (!Raylib.IsKeyPressed(raylib) && !(repeats && Raylib.IsKeyPressedRepeat(raylib))) continue;
+            // Alt+Enter is the fullscreen switch, not a tap of the focused button.
+            if (alt && key == Key.Enter) continue;
             World.PressKey(key, shift, ctrl);
             any = true;
         }
@@ -373,6 +521,27 @@ internal sealed class GameWindow : IScriptHost, IDisposable
         if (any) forceDraw = true;
     }
 
+    /// <summary>
+    /// The left button's presses and releases since the last poll, in order: each one GLFW
+    /// reported where its events are hooked, else what Raylib's states before and after the poll show.
+    /// </summary>
+    private List<MouseButtonEvents.Event> LeftButtonEvents()
+    {
+        if (mouseHookSearch is { IsCompleted: true } search)
+        {
+            MouseButtonEvents.Install(search.Result);
+            mouseHookSearch = null;
+        }
+        if (MouseButtonEvents.Installed)
+            return MouseButtonEvents.Take();
+        var events = new List<MouseButtonEvents.Event>(1);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            events.Add(new(true, Raylib.GetMousePosition()));
+        else if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+            events.Add(new(false, Raylib.GetMousePosition()));
+        return events;
+    }
+
     /// <summary>Seconds to sleep at rest: until the next timer is due, at most one idle period.</summary>
     private double IdleSleep()
     {
@@ -391,6 +560,7 @@ internal sealed class GameWindow : IScriptHost, IDisposable
 
     public void Dispose()
     {
+        SaveSettings();
         renderer.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();

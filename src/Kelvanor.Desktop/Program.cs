@@ -11,7 +11,7 @@ internal static class Program
     private const int ExitOk = 0;
     private const int ExitScriptFailed = 1;
     private const int ExitUsage = 2;
-    private const int ExitNoWindow = 3;
+    private const int ExitNoWindow = GameWindow.ExitNoWindow;
     private const int ExitAlreadyRunning = 4;
 
     private static int Main(string[] args)
@@ -21,6 +21,11 @@ internal static class Program
         var options = CommandLine.Parse(args, out string? error);
         if (options is null)
             return Usage(error!);
+        if (options.Version)
+        {
+            Console.WriteLine(VersionLine);
+            return ExitOk;
+        }
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Usage);
@@ -30,6 +35,7 @@ internal static class Program
         using var folderLock = ClaimDataFolder(options, out int refused);
         if (folderLock is null)
             return refused;
+        StopSignals.Install();
         if (options.Headless)
         {
             OpenDataFolder(options, null);
@@ -71,6 +77,26 @@ internal static class Program
         return taken;
     }
 
+    /// <summary>
+    /// The way out of every run that started a world: the world ends (downloads let go of their
+    /// partial files), transfers finish dropping them, and the embedded server stops; all within
+    /// about half a second, so a stop signal ends the process well inside a second.
+    /// </summary>
+    private static int Finish(World world, int code)
+    {
+        if (StopSignals.Received is { } signal)
+            GameLog.Info("desktop: " + signal + " received, the game ends");
+        world.Close();
+        if (!HttpTransfers.Shared.WaitForIdle(TimeSpan.FromMilliseconds(300)))
+            GameLog.Error("desktop: a download was still ending at exit");
+        EmbeddedContent.Stop(TimeSpan.FromMilliseconds(300));
+        return code;
+    }
+
+    /// <summary>"Kelvanor 1.2.3": the release's version, set once in Directory.Build.props.</summary>
+    internal static string VersionLine =>
+        "Kelvanor " + typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+
     private static int Usage(string message)
     {
         Console.Error.WriteLine("Kelvanor.Desktop: " + message);
@@ -89,11 +115,11 @@ internal static class Program
         var host = new HeadlessScriptHost(headless);
         if (start.Script is null)
         {
-            while (!headless.Quit)
+            while (!headless.Quit && StopSignals.Received is null)
                 host.Frame();
-            return ExitOk;
+            return Finish(headless.World, ExitOk);
         }
-        return Report(new AutomationRunner(host, start.ScreenshotDir).Run(start.Script));
+        return Finish(headless.World, RunScript(host, start));
     }
 
     private static int RunWindow(DesktopOptions options)
@@ -118,7 +144,7 @@ internal static class Program
             StartupTrace.Mark("window code compiled");
         });
 
-        using var window = GameWindow.Open(fontRaster);
+        using var window = GameWindow.Open(fontRaster, WindowSettingsPath(options));
         StartupTrace.Mark("fonts uploaded");
         var start = prepared.GetAwaiter().GetResult();
         warm.GetAwaiter().GetResult();
@@ -140,9 +166,36 @@ internal static class Program
         if (start.Script is null)
         {
             window.Run();
-            return ExitOk;
+            return Finish(world, ExitOk);
         }
-        return Report(new AutomationRunner(window, start.ScreenshotDir).Run(start.Script));
+        return Finish(world, RunScript(window, start));
+    }
+
+    private static int RunScript(IScriptHost host, Start start)
+    {
+        try
+        {
+            return Report(new AutomationRunner(new StoppableScriptHost(host), start.ScreenshotDir).Run(start.Script!));
+        }
+        catch (OperationCanceledException e)
+        {
+            // Stopped in the first frame, before any step.
+            Console.Error.WriteLine(e.Message);
+            return ExitScriptFailed;
+        }
+    }
+
+    /// <summary>The window's settings file in the data folder; null when the folder's path cannot be formed.</summary>
+    private static string? WindowSettingsPath(DesktopOptions options)
+    {
+        try
+        {
+            return WindowSettings.PathIn(Path.GetFullPath(options.DataDir ?? DataFolder.DefaultPath()));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or System.Security.SecurityException)
+        {
+            return null;
+        }
     }
 
     /// <summary>
@@ -153,9 +206,12 @@ internal static class Program
     {
         string dataDir = DataFolder.Path;
         StartupTrace.Mark("data folder");
-        ILog log = new FileLog(Path.Combine(dataDir, "kelvanor.log"));
+        var files = new List<FileLog> { new(Path.Combine(dataDir, "kelvanor.log")) };
         if (options.LogFile is not null)
-            log = new TeeLog(log, new FileLog(Path.GetFullPath(options.LogFile)));
+            files.Add(new FileLog(Path.GetFullPath(options.LogFile)));
+        ILog log = files.Count == 1 ? files[0] : new TeeLog(files[0], files[1]);
+        // Closing writes the count of a last repeated line.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => files.ForEach(f => f.Dispose());
         if (early is null)
             GameLog.Sink = log;
         else

@@ -1,5 +1,6 @@
 using Kelvanor.Tools;
 using Kelvanor.Tools.Content;
+using Xunit.Abstractions;
 
 namespace Kelvanor.Tests;
 
@@ -8,8 +9,34 @@ namespace Kelvanor.Tests;
 public sealed class ContentCheckTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("kelvanor-content-").FullName;
+    private readonly ITestOutputHelper output;
 
-    public ContentCheckTests() => CopyTree(LevelFixture.FixturePath("content", "good"), root);
+    /// <summary>Why the check cannot spell on this machine; null where it can.</summary>
+    private static readonly string? NoSpelling = Spelling.Missing();
+
+    public ContentCheckTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        CopyTree(LevelFixture.FixturePath("content", "good"), root);
+    }
+
+    /// <summary>
+    /// False, after noting the skip, where hunspell or a dictionary is missing; under CI that
+    /// fails the test instead, since .ci/run installs them.
+    /// </summary>
+    private bool CanSpell()
+    {
+        if (NoSpelling is null)
+            return true;
+        string message = "this test needs the spelling check: " + NoSpelling;
+        if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
+            Assert.Fail(message);
+        output.WriteLine("skipped: " + message);
+        return false;
+    }
+
+    /// <summary>The check as a test that does not look at spelling runs it: without spelling where it cannot spell.</summary>
+    private (int Code, string Out, string Err) CheckAnySpelling() => NoSpelling is null ? Check() : Check("--spelling", "no");
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
@@ -32,6 +59,8 @@ public sealed class ContentCheckTests : IDisposable
     [Fact]
     public void Clean_content_passes()
     {
+        if (!CanSpell())
+            return;
         var (code, output, error) = Check();
 
         Assert.Equal("", error);
@@ -67,8 +96,10 @@ public sealed class ContentCheckTests : IDisposable
         string file = Path.Combine(root, target);
         string gameFile = Path.Combine(Path.GetDirectoryName(file)!, "game.tsv");
         File.Copy(LevelFixture.FixturePath("content", "faults", fixture), fixture.EndsWith(".game.tsv", StringComparison.Ordinal) ? gameFile : file, overwrite: true);
+        if (fixture == "misspelled.tsv" && !CanSpell())
+            return;
 
-        var (code, _, error) = Check();
+        var (code, _, error) = CheckAnySpelling();
 
         Assert.Equal(1, code);
         string where = line > 0 ? file + ":" + line + ": " : file + ": ";
@@ -85,7 +116,7 @@ public sealed class ContentCheckTests : IDisposable
             "save_name\tslot\tlevels\tfile\tkey\ten\tfr\tru\tes\tpt\tde\tit\n"
             + "sky\t1\t" + levels + "\tsky.zip\t" + key + "\tSky\tCiel\tНебо\tCielo\tCéu\tHimmel\tCielo\n");
 
-        var (code, _, error) = Check();
+        var (code, _, error) = CheckAnySpelling();
 
         if (message is null)
         {
@@ -119,6 +150,8 @@ public sealed class ContentCheckTests : IDisposable
     [Fact]
     public void A_word_listed_as_accepted_for_its_language_passes_and_only_there()
     {
+        if (!CanSpell())
+            return;
         File.Copy(LevelFixture.FixturePath("content", "faults", "misspelled.tsv"), Path.Combine(root, "games", "main", "level_03.tsv"));
         Directory.CreateDirectory(Path.Combine(root, "spelling"));
         File.WriteAllText(Path.Combine(root, "spelling", "en.txt"), "# missing from en_US\nhosue  # a test word\n");
@@ -164,6 +197,29 @@ public sealed class ContentCheckTests : IDisposable
     }
 
     [Fact]
+    public void A_built_in_level_beyond_those_the_game_shows_passes_with_a_warning()
+    {
+        // Levels 03 up to one past the last shown, one made-up word each (no spelling needed).
+        int last = Kelvanor.GameCatalogue.MainGameLevelCount + 1;
+        for (int n = 3; n <= last; n++)
+        {
+            string word = "zq" + (char)('a' + n);
+            // A picture of its own: one picture has one word across the games.
+            File.Copy(Path.Combine(root, "pictures", "moon.jpg"), Path.Combine(root, "pictures", word + ".jpg"));
+            File.WriteAllText(Path.Combine(root, "games", "main", $"level_{n:00}.tsv"),
+                "en\tfr\tru\tes\tpt\tde\tit\tpicture\n" + string.Join('\t', Enumerable.Repeat(word, 7)) + "\t" + word + "\n");
+        }
+
+        var (code, output, error) = Check("--spelling", "no");
+
+        Assert.Equal(0, code);
+        string file = Path.Combine(root, "games", "main", $"level_{last:00}.tsv");
+        Assert.Equal($"warning: {file}: the game shows {last - 1} levels of the built-in game (GameCatalogue.MainGameLevelCount), so no player reaches this one",
+            error.Trim());
+        Assert.EndsWith("ok, 1 warning", output.Trim(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Missing_dictionaries_fail_the_check_naming_the_packages()
     {
         var old = Spelling.SearchFolders;
@@ -185,6 +241,8 @@ public sealed class ContentCheckTests : IDisposable
     [Fact]
     public void A_german_noun_is_known_in_its_capitalised_form_and_a_word_in_capitals_in_any_case()
     {
+        if (!CanSpell())
+            return;
         File.WriteAllText(Path.Combine(root, "games", "main", "level_03.tsv"),
             "en\tfr\tru\tes\tpt\tde\tit\tpicture\nSTAR\tÉTOILE\tЗВЕЗДА\testrella\testrela\tstern\tstella\tstar\n");
 

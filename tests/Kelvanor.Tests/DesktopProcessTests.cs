@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Xunit.Abstractions;
 
@@ -37,7 +38,8 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    private static Outcome Start(string file, IEnumerable<string> args, TimeSpan timeout, bool withoutDisplay = false)
+    private static Outcome Start(string file, IEnumerable<string> args, TimeSpan timeout, bool withoutDisplay = false,
+        (string Name, string Value)[]? environment = null)
     {
         var info = new ProcessStartInfo(file)
         {
@@ -47,6 +49,8 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
         };
         if (withoutDisplay)
             info.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment ?? [])
+            info.Environment[name] = value;
         foreach (string a in args)
             info.ArgumentList.Add(a);
         using var process = Process.Start(info)!;
@@ -102,6 +106,17 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
 
         Assert.Equal(2, outcome.ExitCode);
         Assert.Equal("Kelvanor.Desktop: " + string.Format(System.Globalization.CultureInfo.InvariantCulture, message, path), outcome.Stderr.Trim());
+    }
+
+    [Fact]
+    public void Version_prints_the_name_and_the_release_version_and_exits_0()
+    {
+        var outcome = Game("--version");
+        Assert.Equal(0, outcome.ExitCode);
+        string expected = typeof(DesktopProcessTests).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+        Assert.Matches(@"^\d+\.\d+\.\d+", expected);
+        Assert.Equal("Kelvanor " + expected, outcome.Stdout.Trim());
+        Assert.Equal("", outcome.Stderr);
     }
 
     [Fact]
@@ -185,6 +200,33 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void A_display_that_cannot_be_reached_exits_3_with_a_message_instead_of_crashing()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        string data = Path.Combine(folder, "data");
+        var outcome = Start(Dotnet, [GameDll, "--data-dir", data], TimeSpan.FromSeconds(60), environment: [("DISPLAY", ":7391")]);
+        Assert.Equal(3, outcome.ExitCode);
+        Assert.EndsWith("Kelvanor.Desktop: no window could be opened (X11: Failed to open display :7391); the game needs a display with OpenGL 3.3; --headless runs without one",
+            outcome.Stderr.Trim(), StringComparison.Ordinal);
+        Assert.Contains("ERROR desktop: no window could be opened: X11: Failed to open display :7391", File.ReadAllText(Path.Combine(data, "kelvanor.log")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_OpenGL_below_what_the_window_needs_exits_3_with_a_message()
+    {
+        if (WindowRun.XvfbRun(output) is not { } xvfbRun)
+            return;
+        string data = Path.Combine(folder, "data");
+        // Mesa reports the version it is told to: 2.1 is below the 3.3 the window asks for.
+        var outcome = Start(xvfbRun, ["-a", "-s", "-screen 0 1280x1024x24", Dotnet, GameDll, "--data-dir", data],
+            TimeSpan.FromSeconds(90), environment: [("MESA_GL_VERSION_OVERRIDE", "2.1")]);
+        Assert.Equal(3, outcome.ExitCode);
+        Assert.Contains("the game needs a display with OpenGL 3.3", outcome.Stderr, StringComparison.Ordinal);
+        Assert.Contains("ERROR desktop: no window could be opened: GLX:", File.ReadAllText(Path.Combine(data, "kelvanor.log")), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_window_opens_under_a_virtual_X_server_and_its_screenshot_shows_a_drawn_frame()
     {
         string? xvfbRun = WindowRun.FindOnPath("xvfb-run");
@@ -229,6 +271,95 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
             TimeSpan.FromSeconds(90));
         Assert.Equal(1, failed.ExitCode);
         Assert.Equal("line 2: expect-scene 4: the open scene is 0", failed.Stderr.Trim());
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
+
+    /// <summary>The game started in the background; its output is collected as it runs.</summary>
+    private Process StartGame(params string[] args)
+    {
+        var info = new ProcessStartInfo(Dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in (string[])[GameDll, "--data-dir", Path.Combine(folder, "data"), .. args])
+            info.ArgumentList.Add(a);
+        return Process.Start(info)!;
+    }
+
+    private static void WaitUntil(Func<bool> condition, string what, Process game)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (game.HasExited || clock.Elapsed > TimeSpan.FromSeconds(60))
+                Assert.Fail($"{what} did not happen (game exited: {game.HasExited})");
+            Thread.Sleep(20);
+        }
+    }
+
+    private string LogText()
+    {
+        string log = Path.Combine(folder, "data", "kelvanor.log");
+        if (!File.Exists(log))
+            return "";
+        using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    [Theory]
+    [InlineData(15, "SIGTERM")]
+    [InlineData(2, "SIGINT")]
+    public void A_stop_signal_ends_the_game_and_stops_the_embedded_content_server(int signal, string name)
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        using var game = StartGame("--headless");
+        _ = game.StandardOutput.ReadToEndAsync();
+        _ = game.StandardError.ReadToEndAsync();
+        WaitUntil(() => LogText().Contains("content server: /", StringComparison.Ordinal), "the embedded server's start", game);
+
+        Assert.Equal(0, SendSignal(game.Id, signal));
+        bool ended = game.WaitForExit(TimeSpan.FromSeconds(20));
+        if (!ended)
+            game.Kill(entireProcessTree: true);
+        Assert.True(ended, name + " did not end the game");
+        Assert.Equal(0, game.ExitCode);
+        string log = LogText();
+        Assert.Contains("desktop: " + name + " received, the game ends", log, StringComparison.Ordinal);
+        Assert.Contains("content server: stopped", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_stop_signal_during_a_download_leaves_no_partial_file_and_the_save_whole()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var entry = GameCatalogue.Entries.First(g => g.SaveName == "Game_Animals");
+        byte[] pack = new byte[4_000_000];
+        using var server = new FaultServer();
+        server.Route(entry.FileName, (m, s, c) => FaultServer.Answer(s, m, 200,
+            [("Content-Length", pack.Length.ToString(System.Globalization.CultureInfo.InvariantCulture))], pack, c, sendOnly: pack.Length / 4, stall: true));
+        string data = Path.Combine(folder, "data");
+        using var game = StartGame("--headless", "--content-url", server.BaseUrl, "--script",
+            Script("frames 3\ntap English\nwait 0.5\ntap-name Game_Animals\nwait 0.5\ntap-name LoadFile\nwait 120\n"));
+        var stderr = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        WaitUntil(() => server.Requests.Contains("GET " + entry.FileName)
+                        && Directory.EnumerateFiles(data, "*.download").Any(), "the download's start", game);
+
+        Assert.Equal(0, SendSignal(game.Id, 15));
+        bool ended = game.WaitForExit(TimeSpan.FromSeconds(20));
+        if (!ended)
+            game.Kill(entireProcessTree: true);
+        Assert.True(ended, "SIGTERM did not end the game during a download");
+        game.WaitForExit();
+        // The script did not run to its end, so it did not pass.
+        Assert.Equal(1, game.ExitCode);
+        Assert.Contains("the game was stopped by SIGTERM", await stderr, StringComparison.Ordinal);
+        Assert.Empty(Directory.EnumerateFiles(data, "*.download"));
+        Assert.False(File.Exists(Path.Combine(data, entry.FileName)), "a cut download became the add-on file");
+        Assert.Equal(SaveReadOutcome.Loaded, SaveFile.Read(Path.Combine(data, "save.trevok"), out var save, out string? error));
+        Assert.True(error is null, error);
+        Assert.Equal(0, save!.lanindex);
     }
 
     private static unsafe int DistinctColours(string png, out int width, out int height)

@@ -29,6 +29,70 @@ public class EngineServiceTests
     }
 
     [Fact]
+    public void The_file_log_keeps_one_old_file_once_it_reaches_its_cap()
+    {
+        var dir = Directory.CreateTempSubdirectory("kelvanor-log-").FullName;
+        var path = Path.Combine(dir, "game.log");
+        try
+        {
+            using (var log = new FileLog(path, maxBytes: 2_000))
+            {
+                for (int i = 0; i < 200; i++)
+                    log.Write(LogLevel.Info, "line " + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+            Assert.Equal([path, path + ".1"], Directory.GetFiles(dir).Order(StringComparer.Ordinal));
+            Assert.All(Directory.GetFiles(dir), f => Assert.InRange(new FileInfo(f).Length, 1, 2_000));
+            var newest = File.ReadAllLines(path);
+            var older = File.ReadAllLines(path + ".1");
+            Assert.EndsWith(" INFO line 199", newest[^1], StringComparison.Ordinal);
+            // The two files hold the latest lines without a gap between them.
+            int first = int.Parse(older[0].Split(' ')[^1], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(Enumerable.Range(first, 200 - first).Select(i => "line " + i), older.Concat(newest).Select(l => l[(l.IndexOf(" INFO ", StringComparison.Ordinal) + 6)..]));
+
+            // A log opened on a full file starts a new one.
+            using (var again = new FileLog(path, maxBytes: new FileInfo(path).Length))
+                again.Write(LogLevel.Info, "after a restart");
+            Assert.Single(File.ReadAllLines(path));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_line_repeated_in_a_row_is_written_once_with_its_count()
+    {
+        var dir = Directory.CreateTempSubdirectory("kelvanor-log-").FullName;
+        var path = Path.Combine(dir, "game.log");
+        try
+        {
+            using (var log = new FileLog(path))
+            {
+                for (int i = 0; i < 500; i++) log.Write(LogLevel.Info, "close");
+                log.Write(LogLevel.Error, "close");
+                log.Write(LogLevel.Info, "value = 7");
+                log.Write(LogLevel.Info, "value = 7");
+                log.Write(LogLevel.Info, "уровень пройден");
+                log.Write(LogLevel.Info, "close");
+                log.Write(LogLevel.Info, "close");
+                log.Write(LogLevel.Info, "close");
+            }
+            var messages = File.ReadAllLines(path).Select(l => l[24..]).ToList();
+            Assert.Equal(
+            [
+                "INFO close", "INFO (the line above 499 more times)", "ERROR close",
+                "INFO value = 7", "INFO (the line above 1 more time)", "INFO уровень пройден",
+                "INFO close", "INFO (the line above 2 more times)",
+            ], messages);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_log_file_that_cannot_be_opened_leaves_the_game_running()
     {
         var blocker = Path.GetTempFileName();

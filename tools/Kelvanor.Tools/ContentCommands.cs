@@ -67,13 +67,15 @@ public static class ContentCommands
         }
         var result = ContentCheck.Run(root, spelling: args["--spelling"] != "no");
         foreach (var problem in result.Problems) call.Stderr.WriteLine(problem.ToString());
+        foreach (var warning in result.Warnings) call.Stderr.WriteLine("warning: " + warning);
         string summary = string.Create(CultureInfo.InvariantCulture, $"{result.Games} games, {result.Levels} levels ({result.AddonLevels} in add-on games), {result.Words} words, {result.Pictures} distinct pictures");
         if (result.Problems.Count > 0)
         {
             call.Stderr.WriteLine(string.Create(CultureInfo.InvariantCulture, $"content check: {result.Problems.Count} problems in {summary}"));
             return Program.Failed;
         }
-        call.Stdout.WriteLine("content check: " + summary + ": ok");
+        call.Stdout.WriteLine("content check: " + summary + ": ok"
+            + (result.Warnings.Count > 0 ? string.Create(CultureInfo.InvariantCulture, $", {result.Warnings.Count} {(result.Warnings.Count == 1 ? "warning" : "warnings")}") : ""));
         return Program.Ok;
     }
 

@@ -54,6 +54,9 @@ public sealed class HttpTransfers : IHttpTransfers, IDisposable
 
     private readonly HttpClient client;
 
+    /// <summary>Transfers whose task has not ended yet (a cancelled one ends once its file is dropped).</summary>
+    private int running;
+
     public HttpTransfers(TimeSpan? headerTimeout = null)
     {
         // Certificates are checked by the platform's defaults; there is deliberately no override.
@@ -78,8 +81,34 @@ public sealed class HttpTransfers : IHttpTransfers, IDisposable
             request.Fail("not an http address: " + url);
             return request;
         }
-        _ = Task.Run(() => request.RunAsync(client, method, uri, bodyFile));
+        Interlocked.Increment(ref running);
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                await request.RunAsync(client, method, uri, bodyFile).ConfigureAwait(false);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref running);
+            }
+        });
         return request;
+    }
+
+    /// <summary>
+    /// Waits until every transfer's task has ended, at most <paramref name="timeout"/>; true when
+    /// none runs. At exit, after the game has let go of its transfers, so no partial file outlives it.
+    /// </summary>
+    public bool WaitForIdle(TimeSpan timeout)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (Volatile.Read(ref running) > 0)
+        {
+            if (clock.Elapsed >= timeout) return false;
+            Thread.Sleep(5);
+        }
+        return true;
     }
 
     private sealed class Request : IHttpRequest

@@ -193,6 +193,30 @@ public sealed partial class World : IClock
         pendingScene = buildIndex;
     }
 
+    /// <summary>
+    /// Ends the world between frames, as the process ends: every object, kept-alive ones
+    /// included, is destroyed, so components release what they hold (a transfer, a partial file).
+    /// </summary>
+    public void Close()
+    {
+        var previous = current;
+        current = this;
+        try
+        {
+            // OnDestroy may make objects of its own; a few rounds take those too.
+            for (int round = 0; round < 8 && (sceneRoots.Count > 0 || keepAliveRoots.Count > 0 || templates.Count > 0); round++)
+            {
+                foreach (var root in sceneRoots.Concat(keepAliveRoots).Concat(templates).ToList()) DestroyNow(root);
+            }
+            components.RemoveAll(c => c.IsDestroyed);
+            routines.Clear();
+        }
+        finally
+        {
+            current = previous;
+        }
+    }
+
     /// <summary>Opens a scene at once, between frames: for hosts at start-up and for tests.</summary>
     public void OpenSceneNow(int buildIndex)
     {

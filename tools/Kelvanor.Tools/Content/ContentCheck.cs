@@ -19,11 +19,13 @@ public static class ContentCheck
     public const int MaxGamesPerPicture = 3;
 
     /// <summary>What was checked: <paramref name="AddonLevels"/> counts the levels of every game but the built-in one.</summary>
-    public sealed record Result(List<SourceProblem> Problems, int Games, int Levels, int Words, int AddonLevels, int Pictures);
+    /// Problems fail the check; warnings are printed and let it pass.
+    public sealed record Result(List<SourceProblem> Problems, int Games, int Levels, int Words, int AddonLevels, int Pictures, List<SourceProblem> Warnings);
 
     public static Result Run(string contentRoot, bool spelling = true)
     {
         var problems = new List<SourceProblem>();
+        var warnings = new List<SourceProblem>();
         var font = FontCoverage.ForContent(contentRoot, problems);
         var toSpell = Enumerable.Range(0, ContentSource.LanguageColumns.Length).Select(_ => new Dictionary<string, List<SourceWord>>(StringComparer.Ordinal)).ToArray();
         var pictures = new Dictionary<string, string?>(StringComparer.Ordinal);
@@ -49,6 +51,8 @@ public static class ContentCheck
             if (key is null)
                 problems.Add(new SourceProblem(Path.Combine(game.Folder, "game.tsv"), 0, "an add-on game names its scrambling key in a \"key\" column"));
             CheckAgainstCatalogue(name, game, key, catalogue, problems);
+            if (name == SourceGame.MainGame)
+                WarnUnreachable(game, warnings);
             bool keyReported = false;
             // A word once per game and language: twice would be the same answer for two pictures.
             var seen = Enumerable.Range(0, ContentSource.LanguageColumns.Length).Select(_ => new Dictionary<string, SourceWord>(StringComparer.Ordinal)).ToArray();
@@ -86,7 +90,21 @@ public static class ContentCheck
             CheckSpelling(toSpell, problems);
         }
         problems.Sort((a, b) => string.CompareOrdinal(a.File, b.File) is int c && c != 0 ? c : a.Line.CompareTo(b.Line));
-        return new Result(problems, games, levels, words, addonLevels, uses.Count);
+        return new Result(problems, games, levels, words, addonLevels, uses.Count, warnings);
+    }
+
+    /// <summary>
+    /// The game lists a fixed number of built-in levels, whatever the folder holds: one beyond
+    /// them builds, but no player reaches it.
+    /// </summary>
+    private static void WarnUnreachable(SourceGame game, List<SourceProblem> warnings)
+    {
+        int shown = GameCatalogue.MainGameLevelCount;
+        foreach (var level in game.Levels.Skip(shown))
+        {
+            warnings.Add(new SourceProblem(level.File, 0, "the game shows " + shown.ToString(CultureInfo.InvariantCulture)
+                + " levels of the built-in game (GameCatalogue.MainGameLevelCount), so no player reaches this one"));
+        }
     }
 
     /// <summary>Where a picture is used: the games in the order met, and its first word in each language.</summary>

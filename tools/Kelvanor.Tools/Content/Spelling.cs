@@ -28,19 +28,9 @@ public static class Spelling
     /// </summary>
     public static List<string>[]? Unknown(IReadOnlyList<ISet<string>> words, out string? error)
     {
-        error = null;
-        var missing = new List<string>();
-        var paths = new List<string>[Dictionaries.Length];
-        for (int lang = 0; lang < Dictionaries.Length; lang++)
-        {
-            paths[lang] = Dictionaries[lang].Select(Find).Where(p => p != null).ToList()!;
-            if (paths[lang].Count == 0) missing.Add(string.Join(" or ", Dictionaries[lang]));
-        }
-        if (missing.Count > 0)
-        {
-            error = "hunspell dictionaries missing: " + string.Join(", ", missing) + " (install the Debian packages " + Packages + ")";
+        error = MissingDictionaries(out var paths);
+        if (error is not null)
             return null;
-        }
         var unknown = new List<string>[Dictionaries.Length];
         var tasks = Enumerable.Range(0, Dictionaries.Length).Select(lang => Task.Run(() =>
         {
@@ -64,6 +54,33 @@ public static class Spelling
             return null;
         }
         return unknown;
+    }
+
+    /// <summary>
+    /// Why the check cannot spell here (a dictionary missing, or no hunspell program), naming
+    /// the packages to install; null when it can.
+    /// </summary>
+    public static string? Missing()
+    {
+        if (MissingDictionaries(out _) is { } error)
+            return error;
+        bool program = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Any(dir => File.Exists(Path.Combine(dir, "hunspell")));
+        return program ? null : "the hunspell program is missing (install the Debian packages " + Packages + ")";
+    }
+
+    private static string? MissingDictionaries(out List<string>[] paths)
+    {
+        var missing = new List<string>();
+        paths = new List<string>[Dictionaries.Length];
+        for (int lang = 0; lang < Dictionaries.Length; lang++)
+        {
+            paths[lang] = Dictionaries[lang].Select(Find).Where(p => p != null).ToList()!;
+            if (paths[lang].Count == 0) missing.Add(string.Join(" or ", Dictionaries[lang]));
+        }
+        return missing.Count > 0
+            ? "hunspell dictionaries missing: " + string.Join(", ", missing) + " (install the Debian packages " + Packages + ")"
+            : null;
     }
 
     private static string? Find(string dictionary)
