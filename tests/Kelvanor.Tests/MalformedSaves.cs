@@ -44,30 +44,30 @@ internal static class MalformedSaves
             case "sound not a boolean":
                 return PatchRootTypeInfo(2, 2);
             case "list size not a 32-bit integer":
-            {
-                // The integer list class: binary types of _items, _size, _version, then their primitive types.
-                var bytes = Valid();
-                int at = IndexOf(bytes, [7, 0, 0, 8, 8, 8]);
-                bytes[at + 4] = 15;
-                return bytes;
-            }
+                {
+                    // The integer list class: binary types of _items, _size, _version, then their primitive types.
+                    var bytes = Valid();
+                    int at = IndexOf(bytes, [7, 0, 0, 8, 8, 8]);
+                    bytes[at + 4] = 15;
+                    return bytes;
+                }
             case "huge string array length":
-            {
-                var bytes = Valid(s => s.games_values = ["x"]);
-                var line = Line(bytes, "StringArray", "length=1");
-                BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan((int)line + 5), int.MaxValue);
-                return bytes;
-            }
+                {
+                    var bytes = Valid(s => s.games_values = ["x"]);
+                    var line = Line(bytes, "StringArray", "length=1");
+                    BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan((int)line + 5), int.MaxValue);
+                    return bytes;
+                }
             case "huge null run":
-            {
-                // Valid by the standard: an array of a hundred million slots, all null, in five bytes.
-                var bytes = Valid(s => s.games_values = new List<string>(300));
-                var array = Line(bytes, "StringArray", "length=300");
-                var run = Line(bytes, "Nulls ", "300");
-                BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan((int)array + 5), 100_000_000);
-                BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan((int)run + 1), 100_000_000);
-                return bytes;
-            }
+                {
+                    // Valid by the standard: an array of a hundred million slots, all null, in five bytes.
+                    var bytes = Valid(s => s.games_values = new List<string>(300));
+                    var array = Line(bytes, "StringArray", "length=300");
+                    var run = Line(bytes, "Nulls ", "300");
+                    BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan((int)array + 5), 100_000_000);
+                    BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan((int)run + 1), 100_000_000);
+                    return bytes;
+                }
             case "list size beyond its items":
                 return PatchFirstListSize(21);
             case "negative list size":

@@ -76,14 +76,14 @@ internal sealed class NrbfRecordWalker
                 ClassWithMembers(kind == 5);
                 break;
             case 1:
-            {
-                int id = input.ReadInt32();
-                int meta = input.ReadInt32();
-                Add($"ClassWithId {Id(id)} of {Id(meta)}");
-                classes[id] = classes[meta];
-                Values(classes[meta]);
-                break;
-            }
+                {
+                    int id = input.ReadInt32();
+                    int meta = input.ReadInt32();
+                    Add($"ClassWithId {Id(id)} of {Id(meta)}");
+                    classes[id] = classes[meta];
+                    Values(classes[meta]);
+                    break;
+                }
             case 6:
                 Add($"String {Id(input.ReadInt32())} \"{input.ReadString()}\"");
                 break;
@@ -102,50 +102,50 @@ internal sealed class NrbfRecordWalker
                 Add($"Nulls {slots}");
                 break;
             case 15:
-            {
-                int id = input.ReadInt32();
-                int length = input.ReadInt32();
-                byte type = input.ReadByte();
-                var values = new string[length];
-                for (int i = 0; i < length; i++)
                 {
-                    values[i] = Primitive(type);
+                    int id = input.ReadInt32();
+                    int length = input.ReadInt32();
+                    byte type = input.ReadByte();
+                    var values = new string[length];
+                    for (int i = 0; i < length; i++)
+                    {
+                        values[i] = Primitive(type);
+                    }
+                    Add($"PrimitiveArray {Id(id)} type={type} [{string.Join(",", values)}]");
+                    break;
                 }
-                Add($"PrimitiveArray {Id(id)} type={type} [{string.Join(",", values)}]");
-                break;
-            }
             case 17:
-            {
-                int id = input.ReadInt32();
-                int length = input.ReadInt32();
-                Add($"StringArray {Id(id)} length={length}");
-                Items(length);
-                break;
-            }
-            case 7:
-            {
-                int id = input.ReadInt32();
-                byte arrayKind = input.ReadByte();
-                int rank = input.ReadInt32();
-                int length = 1;
-                var lengths = new int[rank];
-                for (int i = 0; i < rank; i++)
                 {
-                    lengths[i] = input.ReadInt32();
-                    length *= lengths[i];
+                    int id = input.ReadInt32();
+                    int length = input.ReadInt32();
+                    Add($"StringArray {Id(id)} length={length}");
+                    Items(length);
+                    break;
                 }
-                byte type = input.ReadByte();
-                string info = type switch
+            case 7:
                 {
-                    0 or 7 => input.ReadByte().ToString(CultureInfo.InvariantCulture),
-                    3 => input.ReadString(),
-                    4 => input.ReadString() + " lib " + Id(input.ReadInt32()),
-                    _ => "",
-                };
-                Add($"BinaryArray {Id(id)} kind={arrayKind} rank={rank} [{string.Join(",", lengths)}] type={type} {info}");
-                Items(length);
-                break;
-            }
+                    int id = input.ReadInt32();
+                    byte arrayKind = input.ReadByte();
+                    int rank = input.ReadInt32();
+                    int length = 1;
+                    var lengths = new int[rank];
+                    for (int i = 0; i < rank; i++)
+                    {
+                        lengths[i] = input.ReadInt32();
+                        length *= lengths[i];
+                    }
+                    byte type = input.ReadByte();
+                    string info = type switch
+                    {
+                        0 or 7 => input.ReadByte().ToString(CultureInfo.InvariantCulture),
+                        3 => input.ReadString(),
+                        4 => input.ReadString() + " lib " + Id(input.ReadInt32()),
+                        _ => "",
+                    };
+                    Add($"BinaryArray {Id(id)} kind={arrayKind} rank={rank} [{string.Join(",", lengths)}] type={type} {info}");
+                    Items(length);
+                    break;
+                }
             case 11:
                 Add("End");
                 break;

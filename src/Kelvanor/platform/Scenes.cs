@@ -13,7 +13,11 @@ public sealed class SceneSet
     public bool Contains(int buildIndex) => scenes.ContainsKey(buildIndex);
 
     internal (string name, Action<Scene> build) Get(int buildIndex) =>
-        scenes.TryGetValue(buildIndex, out var s) ? s : ("", _ => { });
+        scenes.TryGetValue(buildIndex, out var s) ? s : ("", BuildNothing);
+
+    private static void BuildNothing(Scene scene)
+    {
+    }
 }
 
 /// <summary>The game's scenes; the scene code registers its builders here at start-up.</summary>
