@@ -45,20 +45,12 @@ internal sealed record WindowSettings(int Width, int Height, int? X, int? Y, boo
         return new WindowSettings(width, height, Number("x"), Number("y"), fullscreen);
     }
 
-    /// <summary>Writes the settings whole (a new file moved over the old one); a failure is logged.</summary>
+    /// <summary>Writes the settings whole, with the save's atomic write; a failure is logged.</summary>
     public void Write(string path)
     {
         string text = string.Create(CultureInfo.InvariantCulture,
             $"width={Width}\nheight={Height}\n{(X is int x ? $"x={x}\n" : "")}{(Y is int y ? $"y={y}\n" : "")}fullscreen={(Fullscreen ? "true" : "false")}\n");
-        string temporary = path + ".new";
-        try
-        {
-            File.WriteAllText(temporary, text);
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            GameLog.Error("window: settings " + path + " not written: " + e.Message);
-        }
+        if (!SaveFile.TryWriteAtomic(path, System.Text.Encoding.UTF8.GetBytes(text), "window settings", out string? error))
+            GameLog.Error("window: " + error);
     }
 }

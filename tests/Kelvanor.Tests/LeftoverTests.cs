@@ -12,6 +12,7 @@ public sealed class LeftoverTests : IDisposable
     [InlineData("save.trevok.0123456789abcdef0123456789abcdef.tmp", true)]
     [InlineData("statistics.json.0123456789abcdef0123456789abcdef.tmp", true)]
     [InlineData("preferences.txt.0123456789abcdef0123456789abcdef.tmp", true)]
+    [InlineData("window.txt.0123456789abcdef0123456789abcdef.tmp", true)]
     [InlineData("animals.zip", false)]
     [InlineData("save.trevok", false)]
     [InlineData("save.trevok.corrupt-20261225T101010000Z", false)]

@@ -6,13 +6,13 @@ namespace Kelvanor;
 /// <summary>
 /// Files a cut-off run leaves in the data folder: a transfer's "&lt;file&gt;.download" (the window
 /// closed during a download, or its full-bar limit passed) and an atomic write's
-/// "save.trevok.&lt;id&gt;.tmp" (likewise for the statistics and preferences files: the process
+/// "save.trevok.&lt;id&gt;.tmp" (likewise for the statistics, preferences and window files: the process
 /// killed before its rename). Nothing reads them; they are
 /// removed when the game starts, before any screen looks at the folder.
 /// </summary>
 public static partial class Leftovers
 {
-    [GeneratedRegex(@"^(save\.trevok|statistics\.json|preferences\.txt)\.[0-9a-f]{32}\.tmp$")]
+    [GeneratedRegex(@"^(save\.trevok|statistics\.json|preferences\.txt|window\.txt)\.[0-9a-f]{32}\.tmp$")]
     private static partial Regex SaveTemporary();
 
     /// <summary>A name only a cut-off transfer or save write leaves; never an add-on file's.</summary>
