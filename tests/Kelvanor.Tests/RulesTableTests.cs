@@ -213,4 +213,75 @@ public sealed class RulesTableTests : IDisposable
 
         Assert.Equal([praise[0], praise[^1]], shown);
     }
+
+    [Theory]
+    [InlineData("word", false, 0)]
+    [InlineData("word", true, 4)]
+    [InlineData("tile", false, 0)]
+    [InlineData("tile", true, 4)]
+    public void A_hint_without_a_target_may_fall_on_the_first_or_the_last_shown_word(string hint, bool highest, int word)
+    {
+        StartLevel(coins: 1000);
+        GameRandom.Source = new EdgeRandom(highest);
+
+        if (hint == "word") play.Hints.BgHint();
+        else play.Hints.SmallHint(false);
+
+        var save = PlayFixture.ReadSave();
+        Assert.Equal([word], save.smallhint[0]);
+        Assert.Equal(hint == "word" ? [word] : [], save.bighint[0]);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_free_shuffle_reaches_the_first_position_and_position_n_minus_2(bool highest)
+    {
+        StartLevel();
+        var random = new EdgeRandom(highest);
+        GameRandom.Source = random;
+        int wordTiles = play.Words.ListGame.Count;
+        var lastMoved = play.Pictures.ListGame[^1];
+
+        play.Hints.Shuffle();
+
+        Assert.All(random.Calls, c => Assert.Equal((0, wordTiles - 1), c));
+        Assert.Equal(highest ? wordTiles - 2 : 0, lastMoved.GetSiblingIndex());
+    }
+}
+
+/// <summary>The solved-word squares draw their palette and colours from the whole of each list.</summary>
+[Collection("GameState")]
+public sealed class SquarePaletteRangeTests : IDisposable
+{
+    private readonly IRandom oldRandom = GameRandom.Source;
+    private readonly HeadlessHost host = new(new SceneSet());
+
+    public void Dispose() => GameRandom.Source = oldRandom;
+
+    [Theory]
+    [InlineData(false, 0, 0)]
+    [InlineData(true, 2, 2)]
+    public void Squares_take_the_first_or_the_last_palette_and_colour(bool highest, int palette, int colour)
+    {
+        Color[][] palettes =
+        [
+            [new(1f, 0f, 0f), new(0.9f, 0f, 0f), new(0.8f, 0f, 0f)],
+            [new(0f, 1f, 0f), new(0f, 0.9f, 0f), new(0f, 0.8f, 0f)],
+            [new(0f, 0f, 1f), new(0f, 0f, 0.9f), new(0f, 0f, 0.8f)],
+        ];
+        var row = new GameObject("Squares");
+        for (int i = 0; i < 4; i++)
+            new GameObject("Square", row).AddComponent<Image>().color = Color.Clear;
+        var animation = row.AddComponent<SolvedWordsAnimation>();
+        animation.SqwereTr = row;
+        animation.col = palettes.Select(p => new ColorsSqwere { colors = p }).ToArray();
+        animation.Awake();
+        GameRandom.Source = new EdgeRandom(highest);
+
+        animation.AnimSolved();
+        host.StepUntil(() => animation.gm.All(s => s.GetComponent<Image>()!.color.a > 0f));
+
+        Assert.All(animation.gm, s => Assert.Equal(palettes[palette][colour], s.GetComponent<Image>()!.color));
+    }
 }
