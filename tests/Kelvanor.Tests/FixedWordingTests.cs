@@ -40,4 +40,30 @@ public class FixedWordingTests
 
         Assert.Equal(line + line + line + line + line + line + line, SlotString.Default);
     }
+
+    [Theory]
+    [InlineData("question", 1f, 1f, 1f)]
+    [InlineData("deleted", 1f, 0.92156863f, 0.015686275f)]
+    [InlineData("not found", 0f, 0f, 0f)]
+    public void The_delete_dialogs_message_takes_the_colour_of_its_state(string state, float r, float g, float b)
+    {
+        var colour = state switch
+        {
+            "question" => DeleteGameFiles.QuestionColour,
+            "deleted" => DeleteGameFiles.DeletedColour,
+            _ => DeleteGameFiles.NotFoundColour,
+        };
+
+        Assert.Equal(new Platform.Color(r, g, b, 1f), colour);
+    }
+
+    [Theory]
+    [InlineData("levels of the built-in game", GameCatalogue.MainGameLevelCount, 10)]
+    [InlineData("slot of the built-in game", GameCatalogue.MainGameSlot, 0)]
+    [InlineData("save slots", GameCatalogue.SlotCount, 200)]
+    [InlineData("title rows", GameCatalogue.TitleRows, 19)]
+    [InlineData("coins for a watched video", GameSettings.VideoReward, 25)]
+    [InlineData("seconds of a full bar before the download is given up", (int)DownloadBundle.FullBarLimitSeconds, 80)]
+    public void Fixed_counts_hold_their_values(string what, int actual, int expected) =>
+        Assert.True(expected == actual, $"{what}: {actual}, not {expected}");
 }
