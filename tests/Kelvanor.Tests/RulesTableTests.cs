@@ -215,6 +215,19 @@ public sealed class RulesTableTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, 0, "ABCDEF")]
+    [InlineData(0, 4, "YZABCD")]
+    [InlineData(2, 1, "GHIJKL")]
+    public void A_tapped_photo_names_its_hidden_word_in_the_log(int language, int word, string logged)
+    {
+        StartLevel(language: language);
+
+        play.Host.Tap(play.Picture(word)!.tileBut!);
+
+        Assert.Contains("загаданное слово - " + logged, play.Log.Infos);
+    }
+
+    [Theory]
     [InlineData("word", false, 0)]
     [InlineData("word", true, 4)]
     [InlineData("tile", false, 0)]
