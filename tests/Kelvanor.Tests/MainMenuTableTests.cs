@@ -1,0 +1,54 @@
+using Kelvanor.SceneContent;
+
+namespace Kelvanor.Tests;
+
+/// <summary>The main menu as each language shows it, and its start with each stored sound switch.</summary>
+[Collection("GameState")]
+public sealed class MainMenuTableTests : IDisposable
+{
+    private readonly MenuFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    [Theory]
+    [InlineData(0, "PLAY", "RESET", "OUR OTHER GAMES", "SOUND", "CHOOSE GAME", "CHANGE THE LANGUAGE")]
+    [InlineData(1, "JOUER", "RESET", "NOS AUTRES JEUX", "DU SON", "CHOISISSEZ LE JEU", "CHANGER LA LANGUE")]
+    [InlineData(2, "ИГРАТЬ", "ОЧИСТИТЬ", "ДРУГИЕ НАШИ ИГРЫ", "ЗВУК", "ВЫБЕРИТЕ ИГРУ", "ИЗМЕНИТЬ ЯЗЫК")]
+    [InlineData(3, "JUGAR", "RESET", "NUESTROS OTROS JUEGOS", "SONIDO", "ELEGIR JUEGO", "CAMBIA EL IDIOMA")]
+    [InlineData(4, "JOGAR", "RESETAR", "NOSSOS OUTROS JOGOS", "SOM", "ESCOLHER O JOGO", "ALTERAR O IDIOMA")]
+    [InlineData(5, "SPIEL", "ZURÜCKSTELLEN", "UNSERE ANDEREN SPIELE", "DER TON", "SPIEL WÄHLEN", "ÄNDERE DIE SPRACHE")]
+    [InlineData(6, "GIOCARE", "RESET", "I NOSTRI ALTRI GIOCHI", "SUONO", "SCEGLI IL GIOCO", "CAMBIA LA LINGUA")]
+    public void The_main_menu_speaks_the_players_language(
+        int language, string play, string reset, string ourGames, string sound, string chooseGame, string changeLanguage)
+    {
+        Translation.languageindex = language;
+        MenuFixture.Write(_ => { });
+
+        f.Open(MainMenuScene.BuildIndex);
+
+        var settings = f.Object("MainMenuController").GetComponent<PlaySceneSettings>()!;
+        Assert.Equal(play, settings.playText!.text);
+        Assert.Equal(reset, settings.resetText!.text);
+        Assert.Equal(ourGames, settings.ourGameText!.text);
+        Assert.Equal(sound, settings.soundText!.text);
+        Assert.Equal(chooseGame, settings.chooseGame!.text);
+        Assert.Equal(changeLanguage, settings.languageText!.text);
+    }
+
+    [Theory]
+    [InlineData(true, Icons.SoundOn)]
+    [InlineData(false, Icons.SoundOff)]
+    public void The_sound_switch_starts_as_the_save_says_and_the_click_follows(bool stored, string icon)
+    {
+        MenuFixture.Write(s => s.sound = stored);
+        SoundMain.soundStatus = !stored;
+
+        f.Open(MainMenuScene.BuildIndex);
+
+        Assert.Equal(icon, f.Object("SoundIcon").GetComponent<Platform.Image>()!.sprite!.name);
+        Assert.Equal(stored, SoundMain.soundStatus);
+        int plays = f.Host.AudioPlays.Count;
+        SoundMain.ClickSound();
+        Assert.Equal(stored ? plays + 1 : plays, f.Host.AudioPlays.Count);
+    }
+}
