@@ -70,6 +70,24 @@ public sealed class RulesTableTests : IDisposable
         Assert.All(marked, t => Assert.Equal(Rgb(br, bg, bb), t.border!.color));
     }
 
+    [Theory]
+    [InlineData("fresh")]
+    [InlineData("tapped twice")]
+    public void An_unselected_tile_is_white_with_dark_grey_letters(string how)
+    {
+        StartLevel();
+        var piece = play.Piece(1, 0)!;
+        if (how == "tapped twice")
+        {
+            play.Host.Tap(piece.tileBut!);
+            play.Host.Tap(piece.tileBut!);
+        }
+
+        Assert.False(piece.click);
+        Assert.Equal(new Color(1f, 1f, 1f, 1f), piece.fullImage!.color);
+        Assert.Equal(new Color(0.196f, 0.196f, 0.196f, 1f), piece.textBut!.color);
+    }
+
     [Fact]
     public void A_solve_resets_every_outline_to_the_neutral_grey()
     {
