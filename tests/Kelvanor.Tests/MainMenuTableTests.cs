@@ -2,7 +2,7 @@ using Kelvanor.SceneContent;
 
 namespace Kelvanor.Tests;
 
-/// <summary>The main menu as each language shows it, and its start with each stored sound switch.</summary>
+/// <summary>The main menu and the game choice as each language shows them, and the menu's start with each stored sound switch.</summary>
 [Collection("GameState")]
 public sealed class MainMenuTableTests : IDisposable
 {
@@ -50,5 +50,28 @@ public sealed class MainMenuTableTests : IDisposable
         int plays = f.Host.AudioPlays.Count;
         SoundMain.ClickSound();
         Assert.Equal(stored ? plays + 1 : plays, f.Host.AudioPlays.Count);
+    }
+
+    [Theory]
+    [InlineData(0, "CHOOSE GAME", "CHANGE THE LANGUAGE", "levels: 10", "levels: 3")]
+    [InlineData(1, "CHOISISSEZ LE JEU", "CHANGER LA LANGUE", "niveaux: 10", "niveaux: 3")]
+    [InlineData(2, "ВЫБЕРИТЕ ИГРУ", "ИЗМЕНИТЬ ЯЗЫК", "уровней: 10", "уровней: 3")]
+    [InlineData(3, "ELEGIR JUEGO", "CAMBIA EL IDIOMA", "niveles: 10", "niveles: 3")]
+    [InlineData(4, "ESCOLHER O JOGO", "ALTERAR O IDIOMA", "níveis: 10", "níveis: 3")]
+    [InlineData(5, "SPIEL WÄHLEN", "ÄNDERE DIE SPRACHE", "Ebenen: 10", "Ebenen: 3")]
+    [InlineData(6, "SCEGLI IL GIOCO", "CAMBIA LA LINGUA", "livelli: 10", "livelli: 3")]
+    public void The_game_choice_speaks_the_players_language(
+        int language, string title, string changeLanguage, string builtInLevels, string addonLevels)
+    {
+        Translation.languageindex = language;
+        MenuFixture.Write(_ => { });
+
+        f.Open(GameChoiceScene.BuildIndex);
+
+        var controller = f.Object("GameChoiceController").GetComponent<DopSettings>()!;
+        Assert.Equal(title, controller.chooseGame!.text);
+        Assert.Equal(changeLanguage, controller.changeLang!.text);
+        Assert.Equal(builtInLevels, controller.LevelTextCount!.text);
+        Assert.Equal(addonLevels, controller.games[1].GetComponent<GamesValues>()!.LevelText!.text);
     }
 }
