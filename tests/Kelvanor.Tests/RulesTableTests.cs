@@ -164,6 +164,11 @@ public sealed class RulesTableTests : IDisposable
         play.Host.StepUntil(() => play.Host.Find("HintPanel") != null);
         play.Host.Settle();
 
+        var window = play.Host.Find("HintPanel")!.GetComponent<HintPanelWindow>()!;
+        int rowIndex = Array.IndexOf(["SmallHint", "BgHint", "Shuffle"], row);
+        Assert.Equal(granted ? window.priceColor : window.unaffordableColor, window.CoinsText[rowIndex].color);
+        Assert.NotEqual(window.priceColor, window.unaffordableColor);
+
         bool tapped = play.Host.TryTap(play.Host.Find(row)!, out _);
         play.Host.Settle();
 
@@ -293,7 +298,7 @@ public sealed class SquarePaletteRangeTests : IDisposable
     [Theory]
     [InlineData(false, 0, 0)]
     [InlineData(true, 2, 2)]
-    public void Squares_take_the_first_or_the_last_palette_and_colour(bool highest, int palette, int colour)
+    public void Squares_light_in_shuffled_order_in_the_first_or_the_last_palette_and_colour(bool highest, int palette, int colour)
     {
         Color[][] palettes =
         [
@@ -311,6 +316,10 @@ public sealed class SquarePaletteRangeTests : IDisposable
         GameRandom.Source = new EdgeRandom(highest);
 
         animation.AnimSolved();
+        host.Step();
+        // The squares light in the shuffled order: the lowest draws leave it, the highest start from the last.
+        var first = Assert.Single(row.Children, s => s.GetComponent<Image>()!.color.a > 0f);
+        Assert.Equal(highest ? 3 : 0, first.GetSiblingIndex());
         host.StepUntil(() => animation.gm.All(s => s.GetComponent<Image>()!.color.a > 0f));
 
         Assert.All(animation.gm, s => Assert.Equal(palettes[palette][colour], s.GetComponent<Image>()!.color));
