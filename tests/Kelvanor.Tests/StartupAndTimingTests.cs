@@ -144,4 +144,23 @@ public sealed class PlayTimingTests : IDisposable
 
         Assert.Equal(shown, play.Host.Find("VideoButton") != null);
     }
+
+    [Theory]
+    [InlineData(0.9, false)]
+    [InlineData(1.05, true)]
+    public void The_full_screen_advert_comes_a_second_after_the_8th_word(double after, bool shown)
+    {
+        var ads = (DesktopAdService)AdMAnager.Service(play.Host.World);
+        ads.Settings.LoadDelay = 0.5;
+        play.WriteLevel(1, ["ab", "cd", "ef", "gh", "ij", "kl", "mn", "op", "qr"]);
+        play.Start();
+        play.Host.Settle();
+        for (int word = 0; word < 7; word++) play.Solve(word);
+
+        play.Spell(7);
+        play.Host.Advance(after);
+
+        Assert.Equal(8, PlayFixture.ReadSave().indexSolvedWords[0].Count);
+        Assert.Equal(shown, play.Host.Find(AdLook.InterstitialName) != null);
+    }
 }
