@@ -2,7 +2,7 @@ using Kelvanor.SceneContent;
 
 namespace Kelvanor.Tests;
 
-/// <summary>The main menu and the game choice as each language shows them, and the menu's start with each stored sound switch.</summary>
+/// <summary>The main menu and the game choice as each language shows them, the menu's start with each stored sound switch, and a game switch the file cannot take.</summary>
 [Collection("GameState")]
 public sealed class MainMenuTableTests : IDisposable
 {
@@ -73,5 +73,22 @@ public sealed class MainMenuTableTests : IDisposable
         Assert.Equal(changeLanguage, controller.changeLang!.text);
         Assert.Equal(builtInLevels, controller.LevelTextCount!.text);
         Assert.Equal(addonLevels, controller.games[1].GetComponent<GamesValues>()!.LevelText!.text);
+    }
+
+    [Fact]
+    public void A_game_switch_the_save_file_cannot_take_leaves_the_player_on_the_game_choice()
+    {
+        MenuFixture.Write(s => s.coins = 321);
+        f.Open(GameChoiceScene.BuildIndex);
+        var before = File.ReadAllBytes(SavesXMLLogic.path);
+
+        using (new FileStream(SavesXMLLogic.path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            f.Host.Tap(f.Object(GameCatalogue.MainGameName));
+        f.Host.Settle();
+
+        Assert.Equal(GameChoiceScene.BuildIndex, f.Host.ActiveBuildIndex);
+        Assert.Contains(f.Log.Errors, e => e.Contains("was not written", StringComparison.Ordinal));
+        Assert.Equal(before, File.ReadAllBytes(SavesXMLLogic.path));
+        Assert.Equal("", MenuFixture.Read().game_name);
     }
 }
