@@ -98,11 +98,33 @@ public sealed class ContentBuildTests : IDisposable
         string first = Path.Combine(scratch, "a.zip"), second = Path.Combine(scratch, "b.zip");
 
         Run("pack", "build", "main", first, "--content", GoodContent, "--key", "0x1234");
-        Thread.Sleep(1100);
+        WaitForTheFileClockToPass(first);
         Run("pack", "build", "main", second, "--content", GoodContent, "--key", "4660");
 
         Assert.Equal(File.ReadAllBytes(first), File.ReadAllBytes(second));
         AssertReadsBackAsSources(GoodContent, Game(GoodContent, "main"), 0x1234, null, first);
+    }
+
+    /// <summary>
+    /// Waits until a file written now gets a later whole-second stamp than <paramref name="file"/>,
+    /// so a build that took its entry times from the clock would differ.
+    /// </summary>
+    private static void WaitForTheFileClockToPass(string file)
+    {
+        static long Second(string path) => File.GetLastWriteTimeUtc(path).Ticks / TimeSpan.TicksPerSecond;
+
+        long stamp = Second(file);
+        string probe = file + ".clock";
+        var limit = DateTime.UtcNow.AddSeconds(10);
+        while (true)
+        {
+            File.WriteAllBytes(probe, []);
+            if (Second(probe) > stamp) break;
+            Assert.True(DateTime.UtcNow < limit, "the file clock did not move");
+            Thread.Sleep(20);
+        }
+
+        File.Delete(probe);
     }
 
     [Fact]

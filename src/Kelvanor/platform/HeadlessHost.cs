@@ -53,6 +53,44 @@ public sealed class HeadlessHost
         Step(Math.Max(0, frames));
     }
 
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds, checking before each frame, for at most
+    /// <paramref name="limitSeconds"/> of game time; throws when it never holds, so a test says what
+    /// it waits for instead of counting frames.
+    /// </summary>
+    public void StepUntil(Func<bool> condition, double limitSeconds = 10)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        int frames = (int)Math.Ceiling(limitSeconds / FrameSeconds - 1e-6);
+        for (int i = 0; i <= frames; i++)
+        {
+            if (condition()) return;
+            if (i < frames) Step();
+        }
+
+        throw new TimeoutException($"the condition did not hold within {limitSeconds} s of game time");
+    }
+
+    /// <summary>
+    /// Runs frames until nothing moves (clips, tweens, pending starts, destroys and switches) and no
+    /// timed routine resumes within <paramref name="quietSeconds"/>, for at most
+    /// <paramref name="limitSeconds"/> of game time. A timer due later (such as the delay before the
+    /// video offer) is left waiting: it is a later event, not part of the change that settles.
+    /// </summary>
+    public void Settle(double limitSeconds = 10, double quietSeconds = 2)
+    {
+        bool Quiet() => !World.IsAnimating && !(World.NextTimerDue is { } due && due - World.time < quietSeconds);
+        try
+        {
+            StepUntil(Quiet, limitSeconds);
+        }
+        catch (TimeoutException)
+        {
+            throw new TimeoutException(
+                $"the world did not settle within {limitSeconds} s of game time (moving: {World.IsAnimating}, next timer at {World.NextTimerDue?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"} s)");
+        }
+    }
+
     /// <summary>A tap at a canvas point, handled at once.</summary>
     public TapResult TapAt(float x, float y)
     {
