@@ -19,6 +19,9 @@ public enum LevelAssetKind
 /// level of a pack of a thousand reads no more than that level's entries. Only names of the form
 /// "Assets/Resources/level_L/text/n.txt" and "…/image/n.jpg" with n from 1 to
 /// <see cref="MaxAssetNumber"/> are kept; the rest of the file is never looked at.
+/// Read by hand because ZipArchive builds an object per entry at every open, which is what made
+/// a level's cost grow with the pack; the entries themselves are still inflated by
+/// System.IO.Compression.
 /// </summary>
 internal sealed class BundleIndex
 {
