@@ -575,7 +575,13 @@ public sealed class WorldInput
     public IReadOnlyList<KeyPress> KeysDown => keysDown;
 
     /// <summary>True during the frame after <paramref name="key"/> went down with exactly these modifiers.</summary>
-    public bool KeyDown(Key key, bool ctrl = false) => keysDown.Exists(k => k.key == key && k.ctrl == ctrl);
+    public bool KeyDown(Key key, bool ctrl = false)
+    {
+        // Asked by components every frame: a plain loop, no closure to allocate.
+        foreach (var k in keysDown)
+            if (k.key == key && k.ctrl == ctrl) return true;
+        return false;
+    }
 
     /// <summary>The text typed since the last frame (letters in the system's keyboard layout).</summary>
     public string TypedText { get; internal set; } = "";

@@ -55,14 +55,20 @@ public sealed class CoinFly : Component
         if (flight is { IsDone: false } || waiting.Count == 0 || flyer == null || target == null) return;
         // A full-screen advert hides the board; the coins wait for it to go.
         if (GameObject.Find(AdLook.VideoName) != null || GameObject.Find(AdLook.InterstitialName) != null) return;
+        Fly(flyer, target);
+    }
+
+    // Apart from Next, which runs every frame: the flight's closure is made only when coins fly.
+    private void Fly(GameObject coin, GameObject counter)
+    {
         var (coins, from) = waiting.Dequeue();
         if (amount != null) amount.text = "+" + coins.ToString(CultureInfo.InvariantCulture);
-        flyer.SetActive(true);
-        var rect = flyer.transform;
+        coin.SetActive(true);
+        var rect = coin.transform;
         rect.position = from;
         rect.alpha = 1f;
-        Vector2 to = target.transform.worldRect.center;
-        flight = Tween.Value(flyer, 0f, 1f, Seconds, t =>
+        Vector2 to = counter.transform.worldRect.center;
+        flight = Tween.Value(coin, 0f, 1f, Seconds, t =>
         {
             // Rises a little first, then falls into the counter; shrinks and fades as it lands.
             var straight = Vector2.Lerp(from, to, t * t);
