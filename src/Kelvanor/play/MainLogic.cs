@@ -160,7 +160,7 @@ public class MainLogic : Component
         bool solvedOne = false;
         for (int i = 0; i < words.Count; i++)
         {
-            if (had || words[i] == SolvedMarker || LanguageCulture.Upper(words[i]) != fildWords.text) continue;
+            if (had || words[i] == SolvedMarker || UpperWord(words, i) != fildWords.text) continue;
             if (PictureTile(i) == null)
             {
                 fildWords.text += " ";
@@ -179,6 +179,18 @@ public class MainLogic : Component
             checkedAnswer = fildWords.text;
             if (IsFullLength(checkedAnswer)) wrongAnswer.Invoke();
         }
+    }
+
+    // Upper-cased words, kept while the word at that place stays the same string: the check runs
+    // every frame while the answer field holds text, and must not allocate while the player waits.
+    private (string Word, string Upper)[] upperWords = [];
+
+    private string UpperWord(List<string> words, int i)
+    {
+        if (upperWords.Length != words.Count) upperWords = new (string, string)[words.Count];
+        ref var cached = ref upperWords[i];
+        if (!ReferenceEquals(cached.Word, words[i])) cached = (words[i], LanguageCulture.Upper(words[i]));
+        return cached.Upper;
     }
 
     /// <summary>The answer field changed by a tap: it may be judged again.</summary>
