@@ -24,7 +24,7 @@ public sealed class BoardLayout : LayoutGroup
     public Vector2 CellTopLeft(int i) =>
         new(padding.left + i % columns * (cellSize.X + spacing.X), padding.top + i / columns * (cellSize.Y + spacing.Y));
 
-    internal override void Arrange()
+    public override void Arrange()
     {
         var children = LaidOutChildren();
         placed.RemoveWhere(o => o.IsDestroyed);

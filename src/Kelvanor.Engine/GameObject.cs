@@ -37,7 +37,7 @@ public sealed class GameObject
         return t;
     }
 
-    internal World world { get; }
+    public World world { get; }
 
     public RectTransform transform { get; }
 
@@ -344,7 +344,7 @@ public sealed class GameObject
 
     internal bool layoutDirty;
 
-    internal void MarkLayoutDirty()
+    public void MarkLayoutDirty()
     {
         layoutDirty = true;
         world.layoutDirty = true;

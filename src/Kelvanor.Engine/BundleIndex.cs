@@ -23,7 +23,7 @@ public enum LevelAssetKind
 /// a level's cost grow with the pack; the entries themselves are still inflated by
 /// System.IO.Compression.
 /// </summary>
-internal sealed class BundleIndex
+public sealed class BundleIndex
 {
     public const int MaxAssetNumber = 35;
 

@@ -30,7 +30,7 @@ public abstract class LayoutGroup : Component
 
     public override void OnEnable() => MarkDirty();
 
-    internal abstract void Arrange();
+    public abstract void Arrange();
 
     protected List<GameObject> LaidOutChildren()
     {
@@ -82,7 +82,7 @@ public sealed class GridLayout : LayoutGroup
     /// <summary>The container's own height grows or shrinks to hold its rows (for scrolled grids).</summary>
     public bool fitHeight { get => _fitHeight; set { _fitHeight = value; MarkDirty(); } }
 
-    internal override void Arrange()
+    public override void Arrange()
     {
         var children = LaidOutChildren();
         var pad = padding;
@@ -129,7 +129,7 @@ public sealed class VerticalLayout : LayoutGroup
     /// <summary>The container's own height grows or shrinks to hold its children (for scrolled lists).</summary>
     public bool fitHeight { get => _fitHeight; set { _fitHeight = value; MarkDirty(); } }
 
-    internal override void Arrange()
+    public override void Arrange()
     {
         var children = LaidOutChildren();
         var pad = padding;
