@@ -5,7 +5,7 @@
 # an empty script (it draws the first frame, then exits). Prints the median of each and the ratio.
 # Usage: bench/window-start.sh [RUNS=15]   (Release builds; needs xvfb-run)
 # GAME=path measures another build of the game: a Kelvanor.Desktop.dll, or the executable of a
-# published one (bench/window-start.sh measures the build that players get only when given it).
+# published one, which is what players start (ReadyToRun, self-contained).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-15}
