@@ -4,7 +4,8 @@
 # from its process start to its first presented frame; the game does so in its log when it runs
 # an empty script (it draws the first frame, then exits). Prints the median of each and the ratio.
 # Usage: bench/window-start.sh [RUNS=15]   (Release builds; needs xvfb-run)
-# GAME_DLL=path/Kelvanor.Desktop.dll measures another build of the game, for instance a published one.
+# GAME=path measures another build of the game: a Kelvanor.Desktop.dll, or the executable of a
+# published one, which is what players start (ReadyToRun, self-contained).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-15}
@@ -15,7 +16,8 @@ if [ -z "${DISPLAY:-}" ]; then
     exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
 fi
 
-game=${GAME_DLL:-src/Kelvanor.Desktop/bin/Release/net10.0/Kelvanor.Desktop.dll}
+game=${GAME:-${GAME_DLL:-src/Kelvanor.Desktop/bin/Release/net10.0/Kelvanor.Desktop.dll}}
+case "$game" in *.dll) launch=(dotnet "$game") ;; *) launch=("$game") ;; esac
 empty=bench/EmptyWindow/bin/Release/net10.0/EmptyWindow.dll
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -26,7 +28,7 @@ median() { sort -n | awk '{ a[NR] = $1 } END { print (NR % 2) ? a[(NR + 1) / 2] 
 for i in $(seq "$runs"); do
     dotnet "$empty" 2>/dev/null | sed -n 's/^first frame \([0-9]*\) ms.*/\1/p' >> "$work/empty.txt"
     rm -f "$work/game.log"
-    dotnet "$game" --data-dir "$work/data" --log "$work/game.log" --script "$work/empty-script.txt" >/dev/null 2>&1
+    "${launch[@]}" --data-dir "$work/data" --log "$work/game.log" --script "$work/empty-script.txt" >/dev/null 2>&1
     sed -n 's/.*first frame drawn \([0-9]*\) ms after process start.*/\1/p' "$work/game.log" >> "$work/game.txt"
     grep -o 'start-up trace.*' "$work/game.log" >> "$work/trace.txt" || true
 done

@@ -68,8 +68,11 @@ public static class DownloadBench
         }
     }
 
+    // Each side writes a new file, as the game's download does: replacing the other side's 50 MB
+    // file would time the file system freeing it, not the transfer.
     private static double Game(string url, string target)
     {
+        File.Delete(target);
         var clock = Stopwatch.StartNew();
         using var request = HttpTransfers.Shared.Send(HttpMethod.Get, url, target);
         var deadline = TimeSpan.FromSeconds(60);
@@ -83,6 +86,7 @@ public static class DownloadBench
     // starting the curl process is not counted against it.
     private static double Curl(string url, string target)
     {
+        File.Delete(target);
         var info = new ProcessStartInfo("curl", ["-s", "-f", "-o", target, "-w", "%{time_total}", url])
         {
             UseShellExecute = false,

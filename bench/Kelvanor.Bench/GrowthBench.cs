@@ -43,18 +43,25 @@ public static class GrowthBench
         Console.WriteLine("frame at rest (headless, game logic only), 2000 frames after 40 s of settling (the play scene shows its video button at 30 s)");
         Console.WriteLine("| screen | bytes per frame | frames that allocate | mean µs per frame |");
         Console.WriteLine("|---|---:|---:|---:|");
-        foreach (var (name, scene, save) in new (string, int, SaveValue)[]
+        foreach (var (name, scene, save, select) in new (string, int, SaveValue, bool)[]
         {
-            ("language screen", LanguageScene.BuildIndex, new SaveValue()),
-            ("main menu", MainMenuScene.BuildIndex, PlayedSaves.Make(200)),
-            ("level list", LevelListScene.BuildIndex, PlayedSaves.Make(200)),
-            ("play, 20 tiles", PlayScene.BuildIndex, PlayedSaves.Make(200)),
+            ("language screen", LanguageScene.BuildIndex, new SaveValue(), false),
+            ("main menu", MainMenuScene.BuildIndex, PlayedSaves.Make(200), false),
+            ("level list", LevelListScene.BuildIndex, PlayedSaves.Make(200), false),
+            ("play, 20 tiles", PlayScene.BuildIndex, PlayedSaves.Make(200), false),
+            ("play, 20 tiles, one piece selected", PlayScene.BuildIndex, PlayedSaves.Make(200), true),
         })
         {
             DopSettings.level_count = 10;
             Translation.LevelIndex = 1;
+            // The language the language screen takes from the save; the screens after it are
+            // started directly, and the language screen's row leaves "none chosen" behind.
+            Translation.languageindex = save.lanindex;
             PlayedSaves.Write(save);
             level.Host.Start(scene);
+            bool play = scene == PlayScene.BuildIndex;
+            if (play) level.RequireFullBoard(name);
+            if (select) level.SelectOnePiece();
             level.Host.Step(2400);
             int allocating = 0;
             var (bytes, micros) = Measure(2000, () =>
@@ -63,6 +70,8 @@ public static class GrowthBench
                 level.Host.World.Frame(HeadlessHost.FrameSeconds);
                 if (GC.GetAllocatedBytesForCurrentThread() != start) allocating++;
             });
+            if (play) level.RequireFullBoard(name);
+            if (select && level.Main.fildWords!.text.Length == 0) throw new InvalidOperationException(name + ": the selection was lost while measuring");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {name} | {bytes:F1} | {allocating} | {micros:F1} |"));
         }
         _ = folder;

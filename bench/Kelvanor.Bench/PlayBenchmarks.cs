@@ -21,6 +21,7 @@ public class PlayBenchmarks
         level = new PlayLevel();
         level.Open(Played);
         level.Host.Step(120);
+        level.RequireFullBoard(nameof(PlayBenchmarks));
     }
 
     [GlobalCleanup]
@@ -34,7 +35,7 @@ public class PlayBenchmarks
     public void SpellAWord()
     {
         level.Open(Played);
-        level.TapNextWord();
+        if (!level.TapNextWord()) throw new InvalidOperationException("no word to spell on the board");
     }
 
     /// <summary>The word check, the save's re-read and write, the leaving clips and the squares.</summary>

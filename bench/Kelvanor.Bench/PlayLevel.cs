@@ -66,6 +66,37 @@ public sealed class PlayLevel : IDisposable
         Host.Start(PlayScene.BuildIndex);
     }
 
+    /// <summary>The picture tiles and the word-piece tiles in play on the board.</summary>
+    public (int Pictures, int Pieces) TilesInPlay()
+    {
+        var records = Host.Find("Board")?.Children.Select(c => c.GetComponent<PrefabComponents>()).OfType<PrefabComponents>().Where(r => r.InPlay).ToList() ?? [];
+        return (records.Count(r => !r.IsText), records.Count(r => r.IsText));
+    }
+
+    /// <summary>
+    /// Fails unless the board holds its full 20 tiles, pictures and pieces, so that a figure never
+    /// silently measures an empty scene (a level that read no words, a language left unchosen).
+    /// </summary>
+    public void RequireFullBoard(string what)
+    {
+        var (pictures, pieces) = TilesInPlay();
+        if (pictures == 0 || pieces == 0 || pictures + pieces != CreateButtonWithText.BoardCapacity)
+        {
+            throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture,
+                $"{what}: the board holds {pictures} pictures and {pieces} pieces, not a full board of {CreateButtonWithText.BoardCapacity} tiles (language {Translation.languageindex}, level {Translation.LevelIndex})"));
+        }
+    }
+
+    /// <summary>Taps the first piece of the lowest word on the board; the answer field then holds it.</summary>
+    public void SelectOnePiece()
+    {
+        var piece = Host.Find("Board")!.Children.Select(c => c.GetComponent<PrefabComponents>()).OfType<PrefabComponents>()
+            .Where(r => r is { InPlay: true, IsText: true }).OrderBy(r => r.index).ThenBy(r => r.hintindex).First();
+        var at = piece.tileBut!.transform.worldRect.center;
+        Host.World.TapAt(at.X, at.Y);
+        if (Main.fildWords!.text.Length == 0) throw new InvalidOperationException("a tapped piece left the answer field empty");
+    }
+
     public MainLogic Main => Host.Find("GameLogic")!.GetComponent<MainLogic>()!;
 
     /// <summary>Taps the pieces of the lowest word whose picture is on the board; false when none is.</summary>
@@ -103,6 +134,7 @@ public sealed class PlayLevel : IDisposable
         for (int l = 0; l < levels; l++)
         {
             level.Open(played);
+            level.RequireFullBoard("frame percentiles");
             for (int f = 0; f < 300; f++) rest.Add(Time(level, watch));
             for (int i = 0; i < level.WordCount && level.TapNextWord(); i++)
                 for (int f = 0; f < 72; f++) solving.Add(Time(level, watch));

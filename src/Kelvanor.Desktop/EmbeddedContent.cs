@@ -11,11 +11,30 @@ internal static class EmbeddedContent
 {
     private static ContentHost? host;
     private static Task? starting;
+    private static readonly TaskCompletionSource released = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private static volatile bool stopping;
 
     public static string PacksFolder => Path.Combine(ResourcesFolder.Root, "packs");
 
-    /// <summary>Starts the server in the background; the task ends once the content address is set (or the start failed).</summary>
-    public static Task StartInBackground() => starting = Task.Run(StartAsync);
+    /// <summary>
+    /// Starts the server in the background; the task ends once the content address is set (or the
+    /// start failed). A window holds the start until <see cref="Release"/>: starting Kestrel while
+    /// the window opens takes CPU from the first frame, and no download can be asked for before it.
+    /// </summary>
+    public static Task StartInBackground(bool held)
+    {
+        if (!held)
+            Release();
+        return starting = Task.Run(async () =>
+        {
+            await released.Task.ConfigureAwait(false);
+            if (!stopping)
+                await StartAsync().ConfigureAwait(false);
+        });
+    }
+
+    /// <summary>Lets a held start go on; the window calls it once its first frame is shown.</summary>
+    public static void Release() => released.TrySetResult();
 
     /// <summary>
     /// Stops the server, if one started, within about <paramref name="deadline"/>: open requests
@@ -24,6 +43,9 @@ internal static class EmbeddedContent
     public static void Stop(TimeSpan deadline)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        // A start still held (the run ended before its first frame) is dropped, not made.
+        stopping = true;
+        Release();
         if (starting is { } start && !start.Wait(deadline))
             return;
         if (Interlocked.Exchange(ref host, null) is not { } running)

@@ -58,7 +58,9 @@ internal sealed class GameWindow : IScriptHost, IDisposable
         FitToScreen();
         if (settingsPath is not null)
             Restore(WindowSettings.Read(settingsPath));
+        StartupTrace.Mark("window placed");
         fonts = FontAtlas.Finish(fontRaster.GetAwaiter().GetResult());
+        StartupTrace.Mark("fonts uploaded");
         renderer = new Renderer(fonts);
     }
 
@@ -73,6 +75,7 @@ internal sealed class GameWindow : IScriptHost, IDisposable
             GameLog.Error("desktop: no X display (DISPLAY is not set) to open a window on");
             return null;
         }
+        StartupTrace.Mark("window opening");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         unsafe

@@ -16,6 +16,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        StartupTrace.Mark("Main");
         // Game code logs its own failures; anything that still escapes is written down before the process ends.
         AppDomain.CurrentDomain.UnhandledException += (_, e) => GameLog.Error("desktop: stopped by " + e.ExceptionObject);
         var options = CommandLine.Parse(args, out string? error);
@@ -35,9 +36,9 @@ internal static class Program
         using var folderLock = ClaimDataFolder(options, out int refused);
         if (folderLock is null)
             return refused;
-        StopSignals.Install();
         if (options.Headless)
         {
+            StopSignals.Install();
             OpenDataFolder(options, null);
             return RunHeadless(options);
         }
@@ -127,16 +128,17 @@ internal static class Program
         // Opening the window takes most of the start; the fonts rasterise, the script is read and
         // the first scene is built and run for a frame on worker threads meanwhile, and the
         // window's own code is compiled ahead.
-        StartupTrace.Mark("Main");
+        StartupTrace.Mark("data folder locked");
         var fontRaster = FontAtlas.RasterizeAsync(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), TextsToDraw);
         _ = fontRaster.ContinueWith(_ => StartupTrace.Mark("fonts rasterised"), TaskScheduler.Default);
-        var world = new World(SceneRegistry.Default) { Browser = new DesktopBrowser() };
         var early = new StartupLog();
         GameLog.Sink = early;
         var prepared = Task.Run(() =>
         {
+            StopSignals.Install();
             OpenDataFolder(options, early);
-            return Prepare(options, world);
+            // Making the world loads the game's assemblies, which need not delay the window.
+            return Prepare(options, new World(SceneRegistry.Default) { Browser = new DesktopBrowser() });
         });
         var warm = Task.Run(() =>
         {
@@ -145,7 +147,7 @@ internal static class Program
         });
 
         using var window = GameWindow.Open(fontRaster, WindowSettingsPath(options));
-        StartupTrace.Mark("fonts uploaded");
+        StartupTrace.Mark("window ready");
         var start = prepared.GetAwaiter().GetResult();
         warm.GetAwaiter().GetResult();
         StartupTrace.Mark("waited for the workers");
@@ -157,10 +159,13 @@ internal static class Program
             return ExitNoWindow;
         }
 
+        World world = start.World!;
         World.Current = world;
         window.World = world;
-        // Sounds are first needed at the first tap; the device opens after the first frame is shown.
+        // Sounds and downloads are first needed at the first tap; the sound device opens and the
+        // content server starts after the first frame is shown.
         window.Frame();
+        EmbeddedContent.Release();
         using var audio = new RaylibAudio(Path.Combine(AppContext.BaseDirectory, "content", "sounds"));
         world.Audio = audio;
         if (start.Script is null)
@@ -302,7 +307,7 @@ internal static class Program
         if (options.Resources is { } resources)
             ResourcesFolder.Root = Path.GetFullPath(resources);
         if (options.ContentUrl is null)
-            ContentAddress.Settled = EmbeddedContent.StartInBackground();
+            ContentAddress.Settled = EmbeddedContent.StartInBackground(held: !options.Headless);
         if (options.AdDelay is double delay)
             AdServiceSettings.Default.LoadDelay = delay;
         if (options.AdFill is AdFill fill)

@@ -198,8 +198,9 @@ public sealed class HttpTransfers : IHttpTransfers, IDisposable
         private async Task ReadBodyAsync(HttpResponseMessage response, string? bodyFile)
         {
             await using var body = await response.Content.ReadAsStreamAsync(cancel.Token).ConfigureAwait(false);
+            // Unbuffered: every write is a whole piece already, and a second buffer of the stream's own only copies it.
             await using var file = bodyFile != null
-                ? new FileStream(bodyFile, FileMode.Create, FileAccess.Write, FileShare.None, BufferBytes, FileOptions.Asynchronous)
+                ? new FileStream(bodyFile, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0, FileOptions.Asynchronous)
                 : null;
             var buffer = new byte[BufferBytes];
             while (true)
