@@ -68,7 +68,7 @@ public sealed class GameChoiceTests : IDisposable
     [InlineData(2, "Game_Food", 2, 3, "food.zip", 0x4B2E)]
     [InlineData(3, "Game_Home", 3, 5, "home.zip", 0x4C35)]
     [InlineData(4, "Game_Nature", 4, 3, "nature.zip", 0x4D4C)]
-    [InlineData(5, "Game_Travel", 5, 4, "travel.zip", 0x4E53)]
+    [InlineData(5, "Game_Travel", 5, 5, "travel.zip", 0x4E53)]
     [InlineData(6, "Game_Sport", 6, 5, "sport.zip", 0x4F6A)]
     [InlineData(7, "Game_School", 7, 4, "school.zip", 0x5071)]
     [InlineData(8, "Game_Clothes", 8, 5, "clothes.zip", 0x5188)]
