@@ -70,7 +70,7 @@ public sealed class GameChoiceTests : IDisposable
     [InlineData(4, "Game_Nature", 4, 3, "nature.zip", 0x4D4C)]
     [InlineData(5, "Game_Travel", 5, 5, "travel.zip", 0x4E53)]
     [InlineData(6, "Game_Sport", 6, 5, "sport.zip", 0x4F6A)]
-    [InlineData(7, "Game_School", 7, 4, "school.zip", 0x5071)]
+    [InlineData(7, "Game_School", 7, 5, "school.zip", 0x5071)]
     [InlineData(8, "Game_Clothes", 8, 5, "clothes.zip", 0x5188)]
     [InlineData(9, "Game_Tools", 9, 4, "tools.zip", 0x5293)]
     [InlineData(10, "Game_Garden", 10, 3, "garden.zip", 0x53AA)]
