@@ -72,7 +72,7 @@ public sealed class GameChoiceTests : IDisposable
     [InlineData(6, "Game_Sport", 6, 5, "sport.zip", 0x4F6A)]
     [InlineData(7, "Game_School", 7, 5, "school.zip", 0x5071)]
     [InlineData(8, "Game_Clothes", 8, 5, "clothes.zip", 0x5188)]
-    [InlineData(9, "Game_Tools", 9, 4, "tools.zip", 0x5293)]
+    [InlineData(9, "Game_Tools", 9, 5, "tools.zip", 0x5293)]
     [InlineData(10, "Game_Garden", 10, 3, "garden.zip", 0x53AA)]
     [InlineData(11, "Game_Wild", 11, 3, "wild.zip", 0x54B1)]
     [InlineData(12, "Game_Sea", 12, 3, "sea.zip", 0x55C8)]
