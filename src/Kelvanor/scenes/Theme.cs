@@ -3,32 +3,6 @@ using Kelvanor.Platform;
 
 namespace Kelvanor.SceneContent;
 
-/// <summary>How a button presents itself; the fill carries the meaning.</summary>
-public enum ButtonKind
-{
-    /// <summary>The one main action of a screen: accent fill, light text.</summary>
-    Primary,
-
-    /// <summary>Other actions: a light surface with accent text and a fine border.</summary>
-    Secondary,
-
-    Success,
-    Danger,
-}
-
-/// <summary>The rungs of the type scale on the 720 × 1280 canvas.</summary>
-public enum TextRole
-{
-    Title,
-    Heading,
-    Button,
-    Body,
-    Caption,
-}
-
-/// <summary>The parts of a themed button, so scene code can wire and relabel it.</summary>
-public readonly record struct ButtonParts(GameObject gameObject, Button button, Image image, Label label);
-
 /// <summary>
 /// The one look of the game. Every scene builds its objects through these factories, so colours,
 /// sizes, corners and shadows stay the same everywhere and a change here restyles the whole game.
