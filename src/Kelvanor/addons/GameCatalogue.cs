@@ -31,6 +31,25 @@ public static class GameCatalogue
     /// <summary>The add-on games in screen order (entry 1 first), with the sizes of the built packs.</summary>
     public static IReadOnlyList<CatalogueEntry> Entries => entries ??= Load();
 
+    private static Dictionary<string, ushort>? addonKeys;
+
+    /// <summary>
+    /// Level-text keys of the add-on games by save name; the definition gives their
+    /// values, a deployment may replace one before the game choice starts.
+    /// </summary>
+    public static Dictionary<string, ushort> AddonKeys
+    {
+        get
+        {
+            if (addonKeys is null)
+            {
+                addonKeys = new Dictionary<string, ushort>(StringComparer.Ordinal);
+                foreach (var entry in Entries) addonKeys.TryAdd(entry.SaveName, entry.Key);
+            }
+            return addonKeys;
+        }
+    }
+
     /// <summary>Reads the definition again (a test or the host changed the resources folder).</summary>
     public static void Reload() => entries = null;
 

@@ -27,6 +27,9 @@ public class HintPanelWindow : Component
     public Color priceColor = Color.Black;
     public Color unaffordableColor = new(0.77f, 0.28f, 0.23f);
 
+    /// <summary>The smallest size the "free" price may shrink to so that it fits its box.</summary>
+    public float priceMinSize;
+
     public string[][] m_hbBigText = [];
     public string[][] m_hbSmallText = [];
 
@@ -77,7 +80,7 @@ public class HintPanelWindow : Component
         {
             var free = CoinsText[2];
             free.text = LanguageCulture.Text(Translation.m_free);
-            free.fontSize = SceneContent.Theme.FitFontSize(free.text, free.transform.size.X, free.fontSize, SceneContent.Theme.CaptionSize, free.bold);
+            free.fontSize = TextFit.FitFontSize(free.text, free.transform.size.X, free.fontSize, priceMinSize, free.bold);
         }
         Refresh();
     }

@@ -20,7 +20,7 @@ public sealed class AddonDialogTitles : Component
         foreach (var title in titles)
         {
             title.text = text;
-            title.fontSize = Theme.FitFontSize(text, Theme.DialogWidth - 2 * Theme.SpaceL, Theme.HeadingSize, Theme.BodySize, bold: true);
+            title.fontSize = TextFit.FitFontSize(text, Theme.DialogWidth - 2 * Theme.SpaceL, Theme.HeadingSize, Theme.BodySize, bold: true);
         }
     }
 }

@@ -17,6 +17,6 @@ public sealed class FitLabel : Component
         if (label == null || label.text == fitted) return;
         if (fitted is null) size = label.fontSize;
         fitted = label.text;
-        label.fontSize = Theme.FitFontSize(label.text, width, size, minSize, label.bold);
+        label.fontSize = TextFit.FitFontSize(label.text, width, size, minSize, label.bold);
     }
 }

@@ -59,7 +59,7 @@ public static class GameChoiceScene
             values.game_index = game.Slot;
             values.level_count = game.LevelCount;
             values.level_path = game.FileName;
-            values.key = GameSettings.AddonKeys.TryGetValue(game.SaveName, out ushort key) ? key : game.Key;
+            values.key = GameCatalogue.AddonKeys.TryGetValue(game.SaveName, out ushort key) ? key : game.Key;
             values.InfoGameText = parts.title;
             values.LevelText = parts.levels;
             values.LevelMb = parts.size;
@@ -293,8 +293,8 @@ public static class GameChoiceScene
     private static ButtonParts Fitted(ButtonParts parts, Vector2 size, params string[][] later)
     {
         float room = size.X - 2 * Theme.SpaceM;
-        float font = Theme.FitFontSize(parts.label.text, room, parts.label.fontSize, Theme.CaptionSize, parts.label.bold);
-        foreach (var text in later) font = MathF.Min(font, Theme.FitFontSize(LanguageCulture.Text(text), room, parts.label.fontSize, Theme.CaptionSize, parts.label.bold));
+        float font = TextFit.FitFontSize(parts.label.text, room, parts.label.fontSize, Theme.CaptionSize, parts.label.bold);
+        foreach (var text in later) font = MathF.Min(font, TextFit.FitFontSize(LanguageCulture.Text(text), room, parts.label.fontSize, Theme.CaptionSize, parts.label.bold));
         parts.label.fontSize = font;
         return parts;
     }

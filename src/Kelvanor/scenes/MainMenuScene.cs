@@ -105,7 +105,7 @@ public static class MainMenuScene
             string caption = LanguageCulture.Text(rows[i]);
             var name = Theme.MakeLabel(nameBox, "Text", caption, TextRole.Body);
             name.alignment = TextAlign.Left;
-            name.fontSize = Theme.FitFontSize(caption, inner - numberWidth, Theme.BodySize, Theme.CaptionSize, bold: false);
+            name.fontSize = TextFit.FitFontSize(caption, inner - numberWidth, Theme.BodySize, Theme.CaptionSize, bold: false);
             var numberBox = new GameObject("Value", row);
             numberBox.transform.Place(new Vector2(1f, 0f), Vector2.Zero, new Vector2(numberWidth, rowHeight));
             var number = Theme.MakeLabel(numberBox, "Text", "0", TextRole.Body);

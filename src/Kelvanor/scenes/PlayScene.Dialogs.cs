@@ -101,6 +101,7 @@ public static partial class PlayScene
         window.hintLogic = hints;
         window.priceColor = Theme.Ink;
         window.unaffordableColor = Theme.Danger;
+        window.priceMinSize = Theme.CaptionSize;
         var refuseSound = root.AddComponent<AudioSource>();
         refuseSound.clip = "refuse";
 

@@ -28,8 +28,8 @@ public static partial class PlayScene
             float line = 0f;
             foreach (var word in paragraph.Split(' '))
             {
-                float w = Theme.TextWidth(word, size);
-                float space = Theme.TextWidth(" ", size);
+                float w = TextFit.TextWidth(word, size);
+                float space = TextFit.TextWidth(" ", size);
                 if (line > 0f && line + space + w > width)
                 {
                     lines++;

@@ -160,7 +160,7 @@ public static partial class PlayScene
         string level = LanguageCulture.Text(Translation.m_level) + " " + (Translation.LevelIndex + 1).ToString(CultureInfo.InvariantCulture);
         var title = Theme.MakeLabel(titleBox, "LevelText", level, TextRole.Heading);
         title.wrap = false;
-        title.fontSize = Theme.FitFontSize(level, titleWidth, Theme.HeadingSize, Theme.BodySize, bold: true);
+        title.fontSize = TextFit.FitFontSize(level, titleWidth, Theme.HeadingSize, Theme.BodySize, bold: true);
         main.levelindexText = title;
 
         var progressBox = new GameObject("Progress", screen);
@@ -188,6 +188,8 @@ public static partial class PlayScene
         main.fildWords = label;
         var field = box.AddComponent<AnswerField>();
         field.label = label;
+        field.inkColor = Theme.Ink;
+        field.solvedColor = Theme.Success;
         const float mark = 48f;
         var check = new GameObject("SolvedMark", box);
         check.transform.Place(new Vector2(1f, 0.5f), new Vector2(-Theme.SpaceM, 0f), new Vector2(mark, mark));

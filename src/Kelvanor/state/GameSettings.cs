@@ -27,25 +27,6 @@ public static class GameSettings
     /// <summary>The game's package identifier in the store (the rate dialog's gpURL).</summary>
     public static string StorePackageId = "org.kelvanor.game";
 
-    private static Dictionary<string, ushort>? addonKeys;
-
-    /// <summary>
-    /// Level-text keys of the add-on games by save name; the catalogue definition gives their
-    /// values, a deployment may replace one before the game choice starts.
-    /// </summary>
-    public static Dictionary<string, ushort> AddonKeys
-    {
-        get
-        {
-            if (addonKeys is null)
-            {
-                addonKeys = new Dictionary<string, ushort>(StringComparer.Ordinal);
-                foreach (var entry in GameCatalogue.Entries) addonKeys.TryAdd(entry.SaveName, entry.Key);
-            }
-            return addonKeys;
-        }
-    }
-
     /// <summary>Unit identifiers issued by the advertising service, one for each kind of advert.</summary>
     public static string BannerUnitId = "kelvanor-house/banner";
 
