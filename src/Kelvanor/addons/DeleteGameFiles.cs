@@ -37,7 +37,7 @@ public class DeleteGameFiles : Component
         cancelButton?.SetActive(true);
         if (panelDelete is null) return;
         panelDelete.SetActive(true);
-        panelDelete.GetComponentInChildren<Animation>(includeInactive: true)?.Play("PanelDeleteDopFile_start");
+        panelDelete.GetComponentInChildren<Animation>(includeInactive: true)?.Play(PanelDeleteDopFile.StartClip);
     }
 
     /// <summary>The confirmation: deletes the entry's add-on file, and nothing else.</summary>
@@ -82,7 +82,7 @@ public class DeleteGameFiles : Component
         if (deleteButton != null)
         {
             deleteButton.onClick.RemoveAllListeners();
-            deleteButton.onClick.AddListener(() => panelDelete?.GetComponentInChildren<Animation>(includeInactive: true)?.Play("PanelDeleteDopFile_exit"));
+            deleteButton.onClick.AddListener(() => panelDelete?.GetComponentInChildren<Animation>(includeInactive: true)?.Play(PanelDeleteDopFile.ExitClip));
         }
         if (delete2 != null) delete2.text = LanguageCulture.Text(Translation.info_notmemory_but);
         cancelButton?.SetActive(false);

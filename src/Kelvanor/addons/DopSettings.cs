@@ -9,7 +9,7 @@ namespace Kelvanor;
 /// </summary>
 public partial class DopSettings : Component
 {
-    public const int MainMenuScene = 1;
+    public const int MainMenuScene = SceneIndex.MainMenu;
 
     public const string OfferDialogName = "PanelInfoDownload";
 
@@ -130,8 +130,6 @@ public partial class DopSettings : Component
         if (PanelInfoDownload != null)
         {
             PanelInfoDownload.GetComponent<PanelInfoDownload>()?.Open();
-            PanelInfoDownload.SetActive(true);
-            PanelInfoDownload.GetComponentInChildren<Animation>()?.Play(OfferDialogName + "_start");
         }
     }
 

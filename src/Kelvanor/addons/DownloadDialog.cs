@@ -3,17 +3,15 @@ using Kelvanor.Platform;
 namespace Kelvanor;
 
 /// <summary>
-/// Common part of the download dialogs: the texts are set when the dialog first becomes active,
-/// and the exit clip ends by hiding the dialog.
+/// Common part of the download dialogs: the texts are set when the dialog first becomes active;
+/// they open with "name_start" and leave with "name_exit", whose end hides the dialog.
 /// </summary>
-public abstract class DownloadDialog : Component
+public abstract class DownloadDialog : DialogWindow
 {
     public Label? info;
 
     /// <summary>The button caption label; the progress dialog has none.</summary>
     protected virtual Label? CaptionLabel => null;
-
-    protected abstract string ClipPrefix { get; }
 
     protected abstract string[] Message { get; }
 
@@ -23,15 +21,5 @@ public abstract class DownloadDialog : Component
     {
         if (info != null) info.text = LanguageCulture.Text(Message);
         if (CaptionLabel is { } label && Caption is { } caption) label.text = LanguageCulture.Text(caption);
-    }
-
-    public virtual void Open() => gameObject.SetActive(true);
-
-    public void Close() => gameObject.SetActive(false);
-
-    public void CloseWithAnim()
-    {
-        var clips = GetComponentInChildren<Animation>(includeInactive: true);
-        if (clips is null || !clips.Play(ClipPrefix + "_exit")) Close();
     }
 }

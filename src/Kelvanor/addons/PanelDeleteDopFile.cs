@@ -3,8 +3,11 @@ using Kelvanor.Platform;
 namespace Kelvanor;
 
 /// <summary>The deletion dialog's own texts and its open and close operations.</summary>
-public sealed class PanelDeleteDopFile : Component
+public sealed class PanelDeleteDopFile : DialogWindow
 {
+    public const string StartClip = nameof(PanelDeleteDopFile) + OpeningSuffix;
+    public const string ExitClip = nameof(PanelDeleteDopFile) + ExitSuffix;
+
     public GameObject? panelDeleteDopFile;
     public Label? info;
     public Label? delete;
@@ -15,10 +18,9 @@ public sealed class PanelDeleteDopFile : Component
         if (delete != null) delete.text = LanguageCulture.Text(Translation.info_delete_file_but);
     }
 
-    public void Open()
+    public override void Open()
     {
-        var panel = panelDeleteDopFile ?? gameObject;
-        panel.SetActive(true);
+        base.Open();
         if (info != null)
         {
             info.color = DeleteGameFiles.QuestionColour;
@@ -27,11 +29,9 @@ public sealed class PanelDeleteDopFile : Component
         if (delete != null) delete.text = LanguageCulture.Text(Translation.info_delete_file_but);
     }
 
-    public void Close() => (panelDeleteDopFile ?? gameObject).SetActive(false);
+    protected override GameObject Panel => panelDeleteDopFile ?? gameObject;
 
-    public void CloseWithAnim()
-    {
-        var clips = (panelDeleteDopFile ?? gameObject).GetComponentInChildren<Animation>(includeInactive: true);
-        if (clips is null || !clips.Play("PanelDeleteDopFile_exit")) Close();
-    }
+    protected override string OpeningClip => StartClip;
+
+    protected override string ClosingClip => ExitClip;
 }

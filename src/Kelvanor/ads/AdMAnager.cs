@@ -14,7 +14,7 @@ namespace Kelvanor;
 public class AdMAnager : Component
 {
     public const string ButtonStartClip = "ADSButton_start";
-    public const string PanelStartClip = "ADSPanel_start";
+    public const string PanelStartClip = ADSPanel.StartClip;
 
     public MainLogic? mainlogic;
 

@@ -7,7 +7,7 @@ namespace Kelvanor;
 /// The hint dialog: three rows (reveal a tile, reveal a word, shuffle) with their prices. Each
 /// opening allows one choice, so a fast double tap never buys twice; the dialog then closes.
 /// </summary>
-public class HintPanelWindow : Component
+public class HintPanelWindow : DialogWindow
 {
     public const string StartClip = "HintPanel_start";
     public const string CloseClip = "HintPanel_close";
@@ -60,11 +60,7 @@ public class HintPanelWindow : Component
             ["ein Quadrat", "ein Wort", "alle Quadrate"],
             ["un quadrato", "una parola", "tutti i quadrati"],
         ];
-        if (HintPanel != null)
-        {
-            HintPanel.SetActive(true);
-            HintPanel.GetComponentInChildren<Animation>()?.Play(StartClip);
-        }
+        if (HintPanel != null) Open();
 
         int lang = Math.Clamp(Translation.languageindex, 0, m_hbBigText.Length - 1);
         if (PanelText != null) PanelText.text = LanguageCulture.Text(Translation.m_help);
@@ -122,7 +118,9 @@ public class HintPanelWindow : Component
         CloseWithAnim();
     }
 
-    public void CloseWithAnim() => HintPanel?.GetComponentInChildren<Animation>()?.Play(CloseClip);
+    protected override GameObject Panel => HintPanel ?? gameObject;
 
-    public void Close() => HintPanel?.SetActive(false);
+    protected override string OpeningClip => StartClip;
+
+    protected override string ClosingClip => CloseClip;
 }

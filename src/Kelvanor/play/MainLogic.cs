@@ -14,9 +14,9 @@ public class MainLogic : Component
     /// <summary>Stands in the word list for a solved word, so it can never match again.</summary>
     public const string SolvedMarker = "67895656";
 
-    public const string ReglasStartClip = "ReglasPanel_start";
-    public const string CompletedStartClip = "LevelComletedPanel_start";
-    public const string RateStartClip = "RatePanel_start";
+    public const string ReglasStartClip = ReglasPanelWindow.StartClip;
+    public const string CompletedStartClip = LevelComletedPanelWindow.StartClip;
+    public const string RateStartClip = RatePanelWindow.StartClip;
 
     public SaveValue saves = new();
     public CreateButtonWithText? buttonWithText;

@@ -53,7 +53,7 @@ public sealed class DialogLayer : Component
         waiting = false;
         transform.alpha = 1f;
         GetComponentInChildren<DialogDim>()?.FadeIn();
-        GetComponentInChildren<Animation>()?.Play(gameObject.name + "_start");
+        GetComponentInChildren<Animation>()?.Play(DialogWindow.OpeningClipOf(gameObject.name));
     }
 
     private IEnumerable<DialogLayer> Siblings()

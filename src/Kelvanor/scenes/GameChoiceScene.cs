@@ -9,7 +9,7 @@ namespace Kelvanor.SceneContent;
 /// </summary>
 public static class GameChoiceScene
 {
-    public const int BuildIndex = 4;
+    public const int BuildIndex = SceneIndex.GameChoice;
 
     public const string BuiltInGameButton = GameCatalogue.MainGameName;
 
@@ -159,7 +159,7 @@ public static class GameChoiceScene
         var downloader = controllerObject.AddComponent<DownloadBundle>();
 
         // The offer: download or close.
-        var offer = Theme.MakeDialog(screen, DopSettings.OfferDialogName, DialogSize, "", closingSuffix: "_exit");
+        var offer = Theme.MakeDialog(screen, DopSettings.OfferDialogName, DialogSize, "", closingSuffix: DialogWindow.ExitSuffix);
         var offerPanel = offer.root.AddComponent<PanelInfoDownload>();
         offerPanel.info = Message(offer.card, LanguageCulture.Text(Translation.info_download1), 230f);
         var offerRow = ButtonRow(offer.card);
@@ -170,7 +170,7 @@ public static class GameChoiceScene
         Theme.SameSize(get.label, CancelButton(offerRow, offerPanel).label);
 
         // The connection error: repeat or close.
-        var error = Theme.MakeDialog(screen, ConnectionErrorName, DialogSize, "", closingSuffix: "_exit");
+        var error = Theme.MakeDialog(screen, ConnectionErrorName, DialogSize, "", closingSuffix: DialogWindow.ExitSuffix);
         var errorPanel = error.root.AddComponent<PanelErrorInternetConnection>();
         errorPanel.info = Message(error.card, LanguageCulture.Text(Translation.info_internet), 230f);
         var errorRow = ButtonRow(error.card);
@@ -181,7 +181,7 @@ public static class GameChoiceScene
         Theme.SameSize(repeat.label, CancelButton(errorRow, errorPanel).label);
 
         // Not enough storage: close only.
-        var memory = Theme.MakeDialog(screen, NotMemoryName, DialogSize, "", closingSuffix: "_exit");
+        var memory = Theme.MakeDialog(screen, NotMemoryName, DialogSize, "", closingSuffix: DialogWindow.ExitSuffix);
         var memoryPanel = memory.root.AddComponent<PanelNotMemory>();
         memoryPanel.info = Message(memory.card, LanguageCulture.Text(Translation.info_not_memory), 230f);
         var memoryRow = ButtonRow(memory.card);
@@ -191,7 +191,7 @@ public static class GameChoiceScene
         memoryPanel.close = memoryClose.label;
 
         // Progress: the message, the bar and its percentage; the close button comes with the end.
-        var progress = Theme.MakeDialog(screen, ProgressName, DialogSize, "", closingSuffix: "_exit");
+        var progress = Theme.MakeDialog(screen, ProgressName, DialogSize, "", closingSuffix: DialogWindow.ExitSuffix);
         var progressPanel = progress.root.AddComponent<PanelDownloadInProgress>();
         progressPanel.info = Message(progress.card, LanguageCulture.Text(Translation.info_progress), 190f, 170f);
         var bar = new GameObject("Progress", progress.card);
@@ -221,7 +221,7 @@ public static class GameChoiceScene
         });
         Theme.SameSize(progressClose.label, playNow.label);
         progressPanel.closeButton = progressRow;
-        progress.animation.AddClip(ProgressName + "_showButton", new AnimationClip(Theme.DialogOpenSeconds, Ease.OutCubic).Scale(1f, 1f))
+        progress.animation.AddClip(PanelDownloadInProgress.ShowButtonClip, new AnimationClip(Theme.DialogOpenSeconds, Ease.OutCubic).Scale(1f, 1f))
             .OnEnd(progressPanel.ShowCloseButton);
 
         controllerObject.GetComponent<AddonDialogTitles>()?.titles.AddRange([offer.title!, error.title!, memory.title!, progress.title!]);
@@ -239,7 +239,7 @@ public static class GameChoiceScene
     private static DeleteGameFiles DeleteDialog(GameObject screen, GameObject controllerObject)
     {
         var deleter = controllerObject.AddComponent<DeleteGameFiles>();
-        var dialog = Theme.MakeDialog(screen, DeleteName, DialogSize, "", closingSuffix: "_exit");
+        var dialog = Theme.MakeDialog(screen, DeleteName, DialogSize, "", closingSuffix: DialogWindow.ExitSuffix);
         var panel = dialog.root.AddComponent<PanelDeleteDopFile>();
         var band = new GameObject("MessageBand", dialog.card);
         band.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, Theme.DialogContentTop), new Vector2(MessageWidth + 2 * Theme.SpaceS, 250f));

@@ -9,7 +9,7 @@ namespace Kelvanor.SceneContent;
 /// </summary>
 public static class LevelListScene
 {
-    public const int BuildIndex = 2;
+    public const int BuildIndex = SceneIndex.LevelList;
 
     public const int Columns = 2;
     public static readonly Vector2 EntrySize = new(300f, 340f);

@@ -6,7 +6,7 @@ namespace Kelvanor.SceneContent;
 /// <summary>Scene 1, the main menu: play, reset, our other games, the sound and animation switches, statistics, choose game, change the language.</summary>
 public static class MainMenuScene
 {
-    public const int BuildIndex = 1;
+    public const int BuildIndex = SceneIndex.MainMenu;
 
     public static void Build(Scene scene)
     {

@@ -11,7 +11,7 @@ public static partial class PlayScene
     private static GameObject OfferDialog(GameObject screen)
     {
         ADSPanel? window = null;
-        var parts = Theme.MakeDialog(screen, "ADSPanel", new Vector2(620f, 560f), null, () => window!.Close(), "_exit");
+        var parts = Theme.MakeDialog(screen, "ADSPanel", new Vector2(620f, 560f), null, () => window!.Close(), DialogWindow.ExitSuffix);
         var root = parts.root;
         window = root.AddComponent<ADSPanel>();
         window.adsPanel = root;
@@ -185,12 +185,12 @@ public static partial class PlayScene
         window = root.AddComponent<LevelComletedPanelWindow>();
         window.LevelComletedPanel = root;
         // The next button plays this clip name; its end leaves for the level list.
-        parts.animation.AddClip("ReglasPanel_close", new AnimationClip(Theme.DialogCloseSeconds, Ease.InCubic)
+        parts.animation.AddClip(LevelComletedPanelWindow.CloseClip, new AnimationClip(Theme.DialogCloseSeconds, Ease.InCubic)
                 .Scale(1f, 0.96f)
                 .Alpha(1f, 0f))
             .OnEnd(window.Close);
         var dim = root.GetComponentInChildren<DialogDim>(includeInactive: true);
-        if (dim != null) dim.closingClip = "ReglasPanel_close";
+        if (dim != null) dim.closingClip = LevelComletedPanelWindow.CloseClip;
 
         var stars = new GameObject("Stars", parts.card);
         stars.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(3 * 64f + 2 * 18f, 64f));

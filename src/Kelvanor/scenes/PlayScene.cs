@@ -10,7 +10,7 @@ namespace Kelvanor.SceneContent;
 /// </summary>
 public static partial class PlayScene
 {
-    public const int BuildIndex = 3;
+    public const int BuildIndex = SceneIndex.Play;
 
     public const float Margin = 24f;
     public const float TopRowY = 24f;
@@ -131,7 +131,7 @@ public static partial class PlayScene
 
     private static (GameObject Coins, PopEffect Pop) TopBar(GameObject screen, MainLogic main, SoundMain click)
     {
-        var back = SceneParts.SceneButton(screen, "BackButton", "«", 2, ButtonKind.Secondary, click);
+        var back = SceneParts.SceneButton(screen, "BackButton", "«", LevelListScene.BuildIndex, ButtonKind.Secondary, click);
         back.gameObject.transform.Place(Vector2.Zero, new Vector2(Margin, TopRowY), new Vector2(TopRowHeight, TopRowHeight));
         back.label.fontSize = Theme.HeadingSize;
 

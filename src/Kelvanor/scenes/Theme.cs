@@ -293,7 +293,7 @@ public static class Theme
     /// would show the buttons beneath it through its face.
     /// </remarks>
     public static DialogParts MakeDialog(GameObject? parent, string name, Vector2 cardSize, string? title = null,
-        Action? close = null, string closingSuffix = "_close")
+        Action? close = null, string closingSuffix = DialogWindow.ClosingSuffix)
     {
         // One family: every dialog has the same width; only its height follows its content.
         cardSize = new Vector2(DialogWidth, cardSize.Y);
@@ -318,7 +318,7 @@ public static class Theme
         }
 
         var animation = card.AddComponent<Animation>();
-        var opening = animation.AddClip(name + "_start", new AnimationClip(DialogOpenSeconds, Ease.OutBack)
+        var opening = animation.AddClip(DialogWindow.OpeningClipOf(name), new AnimationClip(DialogOpenSeconds, Ease.OutBack)
             .Scale(0.92f, 1f)
             .Alpha(1f, 1f));
         var closing = animation.AddClip(name + closingSuffix, new AnimationClip(DialogCloseSeconds, Ease.InCubic)
@@ -358,7 +358,7 @@ public static class Theme
     public static void OpenDialog(GameObject dialog)
     {
         dialog.SetActive(true);
-        dialog.GetComponentInChildren<Animation>()?.Play(dialog.name + "_start");
+        dialog.GetComponentInChildren<Animation>()?.Play(DialogWindow.OpeningClipOf(dialog.name));
     }
 
     // ---- shadows ----
