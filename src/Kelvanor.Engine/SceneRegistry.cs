@@ -4,6 +4,4 @@ namespace Kelvanor.Platform;
 public static class SceneRegistry
 {
     public static SceneSet Default { get; } = new();
-
-    public static void Register(int buildIndex, string name, Action<Scene> build) => Default.Add(buildIndex, name, build);
 }

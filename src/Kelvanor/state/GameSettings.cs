@@ -6,8 +6,11 @@ namespace Kelvanor;
 /// </summary>
 public static class GameSettings
 {
-    /// <summary>The content server's folder for add-on files: https, ending in "/resources/".</summary>
-    public static string ContentBaseUrl = "https://content.kelvanor.example/resources/";
+    /// <summary>
+    /// The content server's folder for add-on files (https, ending in "/resources/") until the
+    /// host sets <see cref="Translation.internetpath"/>, the one setting downloads read.
+    /// </summary>
+    public const string DefaultContentUrl = "https://content.kelvanor.example/resources/";
 
     /// <summary>
     /// Key of the built-in game's level-text scrambling. A scrambled text is stored as UTF-8, so no
