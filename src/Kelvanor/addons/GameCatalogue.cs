@@ -50,6 +50,16 @@ public static class GameCatalogue
         }
     }
 
+    /// <summary>A game's title in the current language by its save name; the save name itself for a game the catalogue does not list.</summary>
+    public static string TitleOf(string saveName)
+    {
+        if (saveName == MainGameName) return LanguageCulture.Text(Translation.main_game);
+        var entry = Entries.FirstOrDefault(e => e.SaveName == saveName);
+        if (entry == null) return saveName;
+        string title = LanguageCulture.Text(entry.Titles);
+        return string.IsNullOrEmpty(title) ? entry.Titles[0] : title;
+    }
+
     /// <summary>Reads the definition again (a test or the host changed the resources folder).</summary>
     public static void Reload() => entries = null;
 

@@ -31,7 +31,7 @@ public sealed class StatisticsPanelWindow : DialogWindow
         for (int i = 0; i < values.Length && i < numbers.Length; i++)
             if (values[i] != null) values[i]!.text = numbers[i].ToString(CultureInfo.InvariantCulture);
         if (levels == null) return;
-        var lines = stats.LevelLines().ToList();
+        var lines = stats.LevelLines(GameCatalogue.TitleOf).ToList();
         levels.text = lines.Count == 0 ? LanguageCulture.Text(Translation.st_none) : string.Join("\n", lines);
     }
 
