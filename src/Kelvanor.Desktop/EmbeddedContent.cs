@@ -64,7 +64,6 @@ internal static class EmbeddedContent
         {
             Directory.CreateDirectory(PacksFolder);
             host = await ContentHost.StartAsync(PacksFolder, "http://127.0.0.1:0").ConfigureAwait(false);
-            GameSettings.ContentBaseUrl = host.BaseUrl;
             Translation.internetpath = host.BaseUrl;
             GameLog.Info("content server: " + host.Root + " at " + host.BaseUrl);
         }

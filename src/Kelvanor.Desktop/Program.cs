@@ -300,10 +300,7 @@ internal static class Program
         if (options.Seed is int seed)
             GameRandom.Source = new SeededRandom(seed);
         if (options.ContentUrl is { } url)
-        {
-            GameSettings.ContentBaseUrl = url;
             Translation.internetpath = url;
-        }
         if (options.Resources is { } resources)
             ResourcesFolder.Root = Path.GetFullPath(resources);
         if (options.ContentUrl is null)

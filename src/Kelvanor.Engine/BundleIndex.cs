@@ -6,13 +6,6 @@ using Microsoft.Win32.SafeHandles;
 
 namespace Kelvanor.Platform;
 
-/// <summary>Which kind of level asset a name denotes: "…/text/n.txt" or "…/image/n.jpg".</summary>
-public enum LevelAssetKind
-{
-    Text = 0,
-    Picture = 1,
-}
-
 /// <summary>
 /// Where each level asset of an add-on zip lies, read from its central directory once per file
 /// (as long as the file keeps its length and time) and kept without per-entry objects, so that a

@@ -83,8 +83,6 @@ public abstract class Component
             routine.Stop();
     }
 
-    public void StopAllCoroutines() => owner?.world.StopRoutines(this);
-
     /// <summary>Removes the object (with its children) at the end of the current frame; null or already destroyed is ignored.</summary>
     public static void Destroy(GameObject? obj) => obj?.world.RequestDestroy(obj);
 

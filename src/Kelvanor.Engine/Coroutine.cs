@@ -2,17 +2,6 @@ using System.Collections;
 
 namespace Kelvanor.Platform;
 
-/// <summary>A pause of game time inside a routine; zero or less resumes at the next frame.</summary>
-public sealed class WaitForSeconds(double seconds)
-{
-    public double seconds { get; } = seconds;
-}
-
-public static class Wait
-{
-    public static WaitForSeconds Seconds(double seconds) => new(seconds);
-}
-
 /// <summary>
 /// Handle of a running routine. A routine may yield null (next frame), a <see cref="WaitForSeconds"/>,
 /// a nested <see cref="IEnumerator"/> (run in place until it ends) or another <see cref="Coroutine"/>

@@ -1,20 +1,5 @@
 namespace Kelvanor.Platform;
 
-public enum LogLevel
-{
-    Info,
-    Error,
-
-    /// <summary>Detail for maintainers, such as where the start-up time goes.</summary>
-    Debug,
-}
-
-/// <summary>A destination for the game's log lines.</summary>
-public interface ILog
-{
-    void Write(LogLevel level, string message);
-}
-
 /// <summary>
 /// The engine's log. Game code writes information and error lines here; they are never shown to
 /// the player. The host decides where they go (files on the desktop, a recording sink in tests).
@@ -28,29 +13,4 @@ public static class GameLog
     public static void Error(string message) => Sink.Write(LogLevel.Error, message);
 
     public static void Debug(string message) => Sink.Write(LogLevel.Debug, message);
-}
-
-public sealed class NullLog : ILog
-{
-    public static readonly NullLog Instance = new();
-
-    public void Write(LogLevel level, string message)
-    {
-    }
-}
-
-/// <summary>Keeps every line; tests read them back.</summary>
-public sealed class RecordingLog : ILog
-{
-    private readonly List<(LogLevel Level, string Message)> lines = [];
-
-    public IReadOnlyList<(LogLevel Level, string Message)> Lines => lines;
-
-    public IEnumerable<string> Errors => lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
-
-    public IEnumerable<string> Infos => lines.Where(l => l.Level == LogLevel.Info).Select(l => l.Message);
-
-    public void Write(LogLevel level, string message) => lines.Add((level, message));
-
-    public void Clear() => lines.Clear();
 }

@@ -3,48 +3,6 @@ using System.Net;
 
 namespace Kelvanor.Platform;
 
-/// <summary>
-/// HTTP requests that run in the background and are polled from the game's thread once per frame.
-/// The desktop and tests use <see cref="HttpTransfers"/>; nothing here blocks a frame.
-/// </summary>
-public interface IHttpTransfers
-{
-    /// <summary>
-    /// Starts a GET or HEAD. A GET with <paramref name="bodyFile"/> streams its body into that file;
-    /// without one the body is read and dropped. Never throws: a bad address ends as a network failure.
-    /// </summary>
-    IHttpRequest Send(HttpMethod method, string url, string? bodyFile = null);
-}
-
-/// <summary>One request's state, safe to read from the game's thread while the transfer runs.</summary>
-public interface IHttpRequest : IDisposable
-{
-    bool isDone { get; }
-
-    /// <summary>Bytes of the body received so far.</summary>
-    long bytesReceived { get; }
-
-    /// <summary>The body's length from the answer's Content-Length; null when it has none.</summary>
-    long? contentLength { get; }
-
-    /// <summary>0 to 1 of the announced length; 0 while the length is unknown.</summary>
-    float downloadProgress { get; }
-
-    /// <summary>The HTTP status, 0 until the headers came (or when none came).</summary>
-    int responseCode { get; }
-
-    /// <summary>The server answered with 4xx or 5xx.</summary>
-    bool isHttpError { get; }
-
-    /// <summary>No answer, or the body broke off.</summary>
-    bool isNetworkError { get; }
-
-    string error { get; }
-
-    /// <summary>A response header, as the server sent it; Content-Length included.</summary>
-    string? GetResponseHeader(string name);
-}
-
 public sealed class HttpTransfers : IHttpTransfers, IDisposable
 {
     /// <summary>The one client of the process; connections are pooled across requests.</summary>
@@ -236,28 +194,6 @@ public sealed class HttpTransfers : IHttpTransfers, IDisposable
             catch (ObjectDisposedException)
             {
             }
-        }
-    }
-}
-
-/// <summary>Free space of the data folder's drive, in whole megabytes of 1,000,000 bytes.</summary>
-public static class FreeStorage
-{
-    /// <summary>Replaces the drive's answer (tests and scripts); null asks the drive.</summary>
-    public static long? OverrideMegabytes;
-
-    public static long Megabytes()
-    {
-        if (OverrideMegabytes is long fixedValue) return fixedValue;
-        try
-        {
-            var drive = new DriveInfo(System.IO.Path.GetFullPath(DataFolder.Path));
-            return drive.AvailableFreeSpace / 1_000_000;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            GameLog.Error("free storage of " + DataFolder.Path + " unknown: " + e.Message);
-            return 0;
         }
     }
 }

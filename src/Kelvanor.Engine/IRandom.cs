@@ -6,17 +6,3 @@ public interface IRandom
     /// <summary>A uniform integer from <paramref name="minInclusive"/> up to, not including, <paramref name="maxExclusive"/>.</summary>
     int Range(int minInclusive, int maxExclusive);
 }
-
-public sealed class SeededRandom(int seed) : IRandom
-{
-    private readonly Random random = new(seed);
-
-    public int Range(int minInclusive, int maxExclusive) => random.Next(minInclusive, maxExclusive);
-}
-
-public static class GameRandom
-{
-    public static IRandom Source { get; set; } = new SeededRandom(Environment.TickCount);
-
-    public static int Range(int minInclusive, int maxExclusive) => Source.Range(minInclusive, maxExclusive);
-}

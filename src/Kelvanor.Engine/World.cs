@@ -2,19 +2,6 @@ using System.Collections;
 
 namespace Kelvanor.Platform;
 
-/// <summary>Game time as the host drives it: one <see cref="World.Frame"/> call per frame.</summary>
-public interface IClock
-{
-    /// <summary>Game time in seconds at the current frame.</summary>
-    double time { get; }
-
-    /// <summary>Seconds between the previous frame and this one.</summary>
-    float deltaTime { get; }
-
-    /// <summary>Frames run so far; the first frame is 1.</summary>
-    long frameCount { get; }
-}
-
 /// <summary>
 /// Everything one running game holds: the open scene's objects, the keep-alive objects, routines,
 /// clips and tweens, input state, services and the clock. A host owns one world and calls
@@ -558,31 +545,4 @@ public sealed partial class World : IClock
         c.owner?.RemoveComponent(c);
         BumpVisual();
     }
-}
-
-/// <summary>Per-world input state that game code reads through <see cref="Platform.Input"/>.</summary>
-public sealed class WorldInput
-{
-    /// <summary>True during the frame in which the back key went down.</summary>
-    public bool BackKeyDown { get; internal set; }
-
-    /// <summary>True during the frame in which the erase key (Backspace) went down.</summary>
-    public bool BackspaceDown { get; internal set; }
-
-    internal readonly List<KeyPress> keysDown = [];
-
-    /// <summary>The keys that went down since the last frame, in order.</summary>
-    public IReadOnlyList<KeyPress> KeysDown => keysDown;
-
-    /// <summary>True during the frame after <paramref name="key"/> went down with exactly these modifiers.</summary>
-    public bool KeyDown(Key key, bool ctrl = false)
-    {
-        // Asked by components every frame: a plain loop, no closure to allocate.
-        foreach (var k in keysDown)
-            if (k.key == key && k.ctrl == ctrl) return true;
-        return false;
-    }
-
-    /// <summary>The text typed since the last frame (letters in the system's keyboard layout).</summary>
-    public string TypedText { get; internal set; } = "";
 }

@@ -18,8 +18,8 @@ public sealed class DesktopFeedbackTests
 
         // Grey has equal channels; the accent is blue.
         Assert.True(pressed.b - pressed.r > 0.03f, $"pressed white is {pressed}");
-        Assert.True(Theme.Contrast(pressed, Theme.Surface) > Theme.Contrast(hovered, Theme.Surface));
-        Assert.True(Theme.Contrast(hovered, Theme.Surface) > 1.02f);
+        Assert.True(Color.Contrast(pressed, Theme.Surface) > Color.Contrast(hovered, Theme.Surface));
+        Assert.True(Color.Contrast(hovered, Theme.Surface) > 1.02f);
     }
 
     [Theory]
@@ -27,9 +27,9 @@ public sealed class DesktopFeedbackTests
     public void Hover_and_press_keep_a_buttons_text_readable(string name)
     {
         var fill = Fill(name);
-        var text = Theme.Contrast(fill, Theme.OnFill) > Theme.Contrast(fill, Theme.Accent) ? Theme.OnFill : Theme.Accent;
+        var text = Color.Contrast(fill, Theme.OnFill) > Color.Contrast(fill, Theme.Accent) ? Theme.OnFill : Theme.Accent;
 
-        Assert.True(Theme.Contrast(Renderer.Feedback(fill, false), text) >= 4.5f, "hover of " + name);
-        Assert.True(Theme.Contrast(Renderer.Feedback(fill, true), text) >= 4.5f, "press of " + name);
+        Assert.True(Color.Contrast(Renderer.Feedback(fill, false), text) >= 4.5f, "hover of " + name);
+        Assert.True(Color.Contrast(Renderer.Feedback(fill, true), text) >= 4.5f, "press of " + name);
     }
 }

@@ -30,7 +30,7 @@ public sealed class DownloadWindowTests(ITestOutputHelper output) : IDisposable
 
     private static List<string> FirstWords(string pack)
     {
-        ushort key = GameSettings.AddonKeys.TryGetValue(Game.SaveName, out ushort k) ? k : Game.Key;
+        ushort key = GameCatalogue.AddonKeys.TryGetValue(Game.SaveName, out ushort k) ? k : Game.Key;
         var words = new List<string>();
         foreach (var file in LevelData.WordFiles(0, pack))
             words.AddRange(LevelData.WordsOfFile(StartOperation.Preobras(file, key), Translation.langKey[0], Translation.langKey2[0]));

@@ -57,7 +57,7 @@ public sealed class GameChoiceTests : IDisposable
         // The keys keep every scrambled letter below U+0800 clear of the surrogates and the byte-order mark.
         Assert.All(Games, g => Assert.InRange(g.Key >> 11, 0, 0x1A));
         Assert.All(Games, g => Assert.True(g.LevelCount > 0, g.SaveName));
-        Assert.Equal(Games.Count, GameSettings.AddonKeys.Count);
+        Assert.Equal(Games.Count, GameCatalogue.AddonKeys.Count);
     }
 
     // Every player's progress lies in the slot its game's save name points to: a row that changes

@@ -88,11 +88,11 @@ public sealed class MenuTextFitTests : IDisposable
         foreach (var label in host.AllActiveLabels())
         {
             float room = label.transform.worldRect.width - (label.gameObject.GetComponentInParent<Button>() != null ? 2 * Theme.SpaceM : 0f);
-            float width = Theme.TextWidth(label.text, label.fontSize, label.bold);
+            float width = TextFit.TextWidth(label.text, label.fontSize, label.bold);
             if (label.wrap)
             {
                 // Whole lines, each at most the room wide, stacked at 1.15 times the size.
-                int lines = label.text.Split('\n').Sum(part => Math.Max(1, (int)Math.Ceiling(Theme.TextWidth(part, label.fontSize, label.bold) * 1.15f / room)));
+                int lines = label.text.Split('\n').Sum(part => Math.Max(1, (int)Math.Ceiling(TextFit.TextWidth(part, label.fontSize, label.bold) * 1.15f / room)));
                 float height = lines * label.fontSize * 1.15f;
                 Assert.True(height <= label.transform.worldRect.height, $"{where}: \"{label.text}\" needs {lines} lines, {height:0} of {label.transform.worldRect.height:0}");
                 continue;

@@ -28,7 +28,7 @@ public sealed class PlayTextFitTests : IDisposable
             else
             {
                 float room = rect.width - (label.gameObject.GetComponentInParent<Button>() is { } b && b.gameObject == label.gameObject.parent ? 2 * Theme.SpaceM : 0f);
-                float width = Theme.EstimateWidth(label.text, label.fontSize, label.bold);
+                float width = TextFit.EstimateWidth(label.text, label.fontSize, label.bold);
                 Assert.True(width <= room, $"{where}: \"{label.text}\" needs {width:0} of {room:0}");
             }
         }

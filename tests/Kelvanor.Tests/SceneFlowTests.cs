@@ -242,7 +242,7 @@ public sealed class SceneFlowTests : IDisposable
     /// </summary>
     private DesktopBanner ControllerWithBanner()
     {
-        ((DesktopAdService)AdMAnager.Service(host.World)).Settings.LoadDelay = 0;
+        ((DesktopAdService)AdLook.Install(host.World)).Settings.LoadDelay = 0;
         var ads = AdMAnager.instance;
         if (ads == null)
         {

@@ -135,7 +135,7 @@ public sealed class PlayTimingTests : IDisposable
     [InlineData(30.05, true)]
     public void The_watch_video_button_comes_thirty_seconds_after_the_video_loaded(double after, bool shown)
     {
-        var ads = (DesktopAdService)AdMAnager.Service(play.Host.World);
+        var ads = (DesktopAdService)AdLook.Install(play.Host.World);
         ads.Settings.LoadDelay = 1;
         StartLevel();
         play.Host.StepUntil(() => play.Log.Infos.Contains("HandleRewardBasedVideoLoaded event received"));
@@ -150,7 +150,7 @@ public sealed class PlayTimingTests : IDisposable
     [InlineData(1.05, true)]
     public void The_full_screen_advert_comes_a_second_after_the_8th_word(double after, bool shown)
     {
-        var ads = (DesktopAdService)AdMAnager.Service(play.Host.World);
+        var ads = (DesktopAdService)AdLook.Install(play.Host.World);
         ads.Settings.LoadDelay = 0.5;
         play.WriteLevel(1, ["ab", "cd", "ef", "gh", "ij", "kl", "mn", "op", "qr"]);
         play.Start();

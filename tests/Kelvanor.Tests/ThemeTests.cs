@@ -11,20 +11,20 @@ public class ThemeTests
     {
         Assert.Equal(7, Theme.LanguageColors.Length);
         Assert.Equal(7, Theme.LanguageColors.Distinct().Count());
-        Assert.All(Theme.LanguageColors, c => Assert.True(Theme.Contrast(c, Theme.OnFill) >= 4.5f, $"{c} against white"));
+        Assert.All(Theme.LanguageColors, c => Assert.True(Color.Contrast(c, Theme.OnFill) >= 4.5f, $"{c} against white"));
     }
 
     [Fact]
     public void Text_colours_stay_readable_on_what_they_are_drawn_on()
     {
-        Assert.True(Theme.Contrast(Theme.Ink, Theme.Background) >= 7f, "ink on the background");
-        Assert.True(Theme.Contrast(Theme.InkSoft, Theme.Background) >= 4.5f, "captions on the background");
-        Assert.True(Theme.Contrast(Theme.Accent, Theme.Surface) >= 4.5f, "secondary button text");
-        Assert.True(Theme.Contrast(Theme.Accent, Theme.Background) >= 4.5f, "a hint's name on its row");
-        Assert.True(Theme.Contrast(Theme.Danger, Theme.Background) >= 4.5f, "a price the balance cannot pay");
-        Assert.True(Theme.Contrast(Theme.Success, Theme.Surface) >= 4.5f, "the praise on the level-completed card");
+        Assert.True(Color.Contrast(Theme.Ink, Theme.Background) >= 7f, "ink on the background");
+        Assert.True(Color.Contrast(Theme.InkSoft, Theme.Background) >= 4.5f, "captions on the background");
+        Assert.True(Color.Contrast(Theme.Accent, Theme.Surface) >= 4.5f, "secondary button text");
+        Assert.True(Color.Contrast(Theme.Accent, Theme.Background) >= 4.5f, "a hint's name on its row");
+        Assert.True(Color.Contrast(Theme.Danger, Theme.Background) >= 4.5f, "a price the balance cannot pay");
+        Assert.True(Color.Contrast(Theme.Success, Theme.Surface) >= 4.5f, "the praise on the level-completed card");
         foreach (var kind in Enum.GetValues<ButtonKind>().Where(k => k != ButtonKind.Secondary))
-            Assert.True(Theme.Contrast(Theme.OnFill, Theme.FillOf(kind)) >= 4.5f, $"text on a {kind} button");
+            Assert.True(Color.Contrast(Theme.OnFill, Theme.FillOf(kind)) >= 4.5f, $"text on a {kind} button");
     }
 
     private static (HeadlessHost host, DialogParts dialog, Button beneath, List<string> closed) DialogScene(string suffix, bool ownClose)

@@ -3,52 +3,6 @@ using System.Text;
 
 namespace Kelvanor.Platform.Automation;
 
-/// <summary>One step of an automation script, with the line it came from for error messages.</summary>
-public abstract record ScriptStep(int Line, string Source);
-
-/// <summary>Tap the <see cref="Nth"/> (from 1) matching button; by displayed text, or by object name.</summary>
-public sealed record TapStep(int Line, string Source, string Target, int Nth, bool ByName) : ScriptStep(Line, Source);
-
-/// <summary>A click at a point of the logical canvas.</summary>
-public sealed record ClickStep(int Line, string Source, float X, float Y) : ScriptStep(Line, Source);
-
-public sealed record BackKeyStep(int Line, string Source) : ScriptStep(Line, Source);
-
-/// <summary>The erase key (Backspace): in a level it lets go of the last selected piece.</summary>
-public sealed record EraseKeyStep(int Line, string Source) : ScriptStep(Line, Source);
-
-/// <summary>A keyboard key other than back and backspace: focus keys, Escape, shortcuts such as ctrl+h.</summary>
-public sealed record KeyStep(int Line, string Source, KeyPress Press) : ScriptStep(Line, Source);
-
-/// <summary>Text typed with the keyboard, as the system's layout delivers it.</summary>
-public sealed record TypeStep(int Line, string Source, string Text) : ScriptStep(Line, Source);
-
-/// <summary>Let that much game time pass.</summary>
-public sealed record WaitStep(int Line, string Source, double Seconds) : ScriptStep(Line, Source);
-
-public sealed record FramesStep(int Line, string Source, int Count) : ScriptStep(Line, Source);
-
-public sealed record ExpectSceneStep(int Line, string Source, int BuildIndex) : ScriptStep(Line, Source);
-
-public sealed record ExpectTextStep(int Line, string Source, string Text) : ScriptStep(Line, Source);
-
-/// <summary>Run frames until the text shows; give up after <see cref="TimeoutSeconds"/> of real time.</summary>
-public sealed record WaitForTextStep(int Line, string Source, string Text, double TimeoutSeconds) : ScriptStep(Line, Source);
-
-/// <summary>Rests the mouse over the centre of the named button (hover), without a click.</summary>
-public sealed record HoverStep(int Line, string Source, string Target) : ScriptStep(Line, Source);
-
-/// <summary>The mouse cursor shows <paramref name="Shape"/> ("hand" or "arrow"); skipped where there is no mouse.</summary>
-public sealed record ExpectCursorStep(int Line, string Source, string Shape) : ScriptStep(Line, Source);
-
-public sealed record ScreenshotStep(int Line, string Source, string Name) : ScriptStep(Line, Source);
-
-/// <summary>A script line that could not be read, reported as "line N: step: reason".</summary>
-public sealed record ScriptError(int Line, string Source, string Reason)
-{
-    public override string ToString() => $"line {Line.ToString(CultureInfo.InvariantCulture)}: {Source}: {Reason}";
-}
-
 /// <summary>
 /// Reads automation scripts: one step a line, '#' starts a comment outside quotes. A text that
 /// holds spaces or ends in a number is written in double quotes, so a last bare number is always

@@ -37,7 +37,7 @@ public class DeleteGameFiles : Component
         cancelButton?.SetActive(true);
         if (panelDelete is null) return;
         panelDelete.SetActive(true);
-        panelDelete.GetComponentInChildren<Animation>(includeInactive: true)?.Play("PanelDeleteDopFile_start");
+        panelDelete.GetComponentInChildren<Animation>(includeInactive: true)?.Play(PanelDeleteDopFile.StartClip);
     }
 
     /// <summary>The confirmation: deletes the entry's add-on file, and nothing else.</summary>
@@ -82,43 +82,9 @@ public class DeleteGameFiles : Component
         if (deleteButton != null)
         {
             deleteButton.onClick.RemoveAllListeners();
-            deleteButton.onClick.AddListener(() => panelDelete?.GetComponentInChildren<Animation>(includeInactive: true)?.Play("PanelDeleteDopFile_exit"));
+            deleteButton.onClick.AddListener(() => panelDelete?.GetComponentInChildren<Animation>(includeInactive: true)?.Play(PanelDeleteDopFile.ExitClip));
         }
         if (delete2 != null) delete2.text = LanguageCulture.Text(Translation.info_notmemory_but);
         cancelButton?.SetActive(false);
-    }
-}
-
-/// <summary>The deletion dialog's own texts and its open and close operations.</summary>
-public sealed class PanelDeleteDopFile : Component
-{
-    public GameObject? panelDeleteDopFile;
-    public Label? info;
-    public Label? delete;
-
-    public override void Start()
-    {
-        if (info != null) info.text = LanguageCulture.Text(Translation.info_delete_file);
-        if (delete != null) delete.text = LanguageCulture.Text(Translation.info_delete_file_but);
-    }
-
-    public void Open()
-    {
-        var panel = panelDeleteDopFile ?? gameObject;
-        panel.SetActive(true);
-        if (info != null)
-        {
-            info.color = DeleteGameFiles.QuestionColour;
-            info.text = LanguageCulture.Text(Translation.info_delete_file);
-        }
-        if (delete != null) delete.text = LanguageCulture.Text(Translation.info_delete_file_but);
-    }
-
-    public void Close() => (panelDeleteDopFile ?? gameObject).SetActive(false);
-
-    public void CloseWithAnim()
-    {
-        var clips = (panelDeleteDopFile ?? gameObject).GetComponentInChildren<Animation>(includeInactive: true);
-        if (clips is null || !clips.Play("PanelDeleteDopFile_exit")) Close();
     }
 }

@@ -9,7 +9,7 @@ namespace Kelvanor;
 /// </summary>
 public partial class DopSettings : Component
 {
-    public const int MainMenuScene = 1;
+    public const int MainMenuScene = SceneIndex.MainMenu;
 
     public const string OfferDialogName = "PanelInfoDownload";
 
@@ -130,8 +130,6 @@ public partial class DopSettings : Component
         if (PanelInfoDownload != null)
         {
             PanelInfoDownload.GetComponent<PanelInfoDownload>()?.Open();
-            PanelInfoDownload.SetActive(true);
-            PanelInfoDownload.GetComponentInChildren<Animation>()?.Play(OfferDialogName + "_start");
         }
     }
 
@@ -258,31 +256,5 @@ public partial class DopSettings : Component
         foreach (var problem in problems)
             GameLog.Error("game choice: slot " + index.ToString(CultureInfo.InvariantCulture) + ": " + problem);
         SlotString.Apply(lines, record);
-    }
-}
-
-/// <summary>
-/// Progress of a game that no catalogue entry names (an update removed it), kept in the save's
-/// all_game_names list, which no other part uses and every writer carries: each item is the save
-/// name, a line feed and the game's slot string.
-/// </summary>
-public static class UnlistedProgress
-{
-    public static void Keep(SaveValue record, string gameName, string slot)
-    {
-        Take(record, gameName);
-        record.all_game_names.Add(gameName + "\n" + slot);
-    }
-
-    /// <summary>The slot string kept under <paramref name="gameName"/>, removed from the record; null when none is.</summary>
-    public static string? Take(SaveValue record, string gameName)
-    {
-        record.all_game_names ??= [];
-        string prefix = gameName + "\n";
-        int at = record.all_game_names.FindIndex(item => item != null && item.StartsWith(prefix, StringComparison.Ordinal));
-        if (at < 0) return null;
-        string slot = record.all_game_names[at][prefix.Length..];
-        record.all_game_names.RemoveAt(at);
-        return slot;
     }
 }

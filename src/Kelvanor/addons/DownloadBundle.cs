@@ -101,14 +101,14 @@ public class DownloadBundle : Component
         if (!ContentAddress.IsAllowed(baseUrl, out string why))
         {
             GameLog.Error("download: content address refused: " + why);
-            CloseOrOpenPanel(panelInfoDownload, "PanelInfoDownload_exit", false);
+            CloseOrOpenPanel(panelInfoDownload, PanelInfoDownload.ExitClip, false);
             ShowConnectionError();
             yield break;
         }
         if (!GameCatalogue.IsPlainFileName(fileName))
         {
             GameLog.Error("download: \"" + fileName + "\" is no plain file name");
-            CloseOrOpenPanel(panelInfoDownload, "PanelInfoDownload_exit", false);
+            CloseOrOpenPanel(panelInfoDownload, PanelInfoDownload.ExitClip, false);
             ShowConnectionError();
             yield break;
         }
@@ -136,13 +136,13 @@ public class DownloadBundle : Component
         if (active.isHttpError || active.isNetworkError)
         {
             GameLog.Info("error request");
-            CloseOrOpenPanel(panelInfoDownload, "PanelInfoDownload_exit", false);
+            CloseOrOpenPanel(panelInfoDownload, PanelInfoDownload.ExitClip, false);
             ReleaseActive();
             ShowConnectionError();
             yield break;
         }
-        CloseOrOpenPanel(panelInfoDownload, "PanelInfoDownload_exit", false);
-        CloseOrOpenPanel(panelErrorInternetConnection, "PanelErrorInternetConnection_exit", false);
+        CloseOrOpenPanel(panelInfoDownload, PanelInfoDownload.ExitClip, false);
+        CloseOrOpenPanel(panelErrorInternetConnection, PanelErrorInternetConnection.ExitClip, false);
         ReleaseActive();
         yield return SizeCheck(offer);
     }
@@ -172,7 +172,7 @@ public class DownloadBundle : Component
         }
         if (FreeStorage.Megabytes() <= NeedMegabytes(length))
         {
-            CloseOrOpenPanel(panelNotMemory, "PanelNotMemory_start", true);
+            CloseOrOpenPanel(panelNotMemory, PanelNotMemory.StartClip, true);
             yield break;
         }
         yield return Transfer(offer, length);
@@ -213,7 +213,7 @@ public class DownloadBundle : Component
         if (slider != null) slider.value = 0f;
         if (textProgress != null) textProgress.text = "0%";
         if (info_download != null) info_download.text = LanguageCulture.Text(Translation.info_progress);
-        CloseOrOpenPanel(panelDownloadInProgress, "PanelDownloadInProgress_start", true);
+        CloseOrOpenPanel(panelDownloadInProgress, PanelDownloadInProgress.StartClip, true);
 
         long lastBytes = -1;
         long started = clock.GetTimestamp();
@@ -269,14 +269,14 @@ public class DownloadBundle : Component
         if (!AcceptFile(final, offer.FileName, expectedLength))
         {
             DeletePartial();
-            CloseOrOpenPanel(panelDownloadInProgress, "PanelDownloadInProgress_exit", false);
+            CloseOrOpenPanel(panelDownloadInProgress, PanelDownloadInProgress.ExitClip, false);
             ShowConnectionError();
             yield break;
         }
         partialPath = null;
 
         if (offer.GameIndex != -1) MarkDownloaded(offer.GameIndex);
-        CloseOrOpenPanel(panelDownloadInProgress, "PanelDownloadInProgress_showButton", false);
+        CloseOrOpenPanel(panelDownloadInProgress, PanelDownloadInProgress.ShowButtonClip, false);
         if (info_download != null) info_download.text = LanguageCulture.Text(Translation.gotovo);
         if (slider != null) slider.value = 1f;
         if (textProgress != null) textProgress.text = "100%";
@@ -332,12 +332,12 @@ public class DownloadBundle : Component
     {
         ReleaseActive();
         DeletePartial();
-        CloseOrOpenPanel(panelDownloadInProgress, "PanelDownloadInProgress_exit", false);
+        CloseOrOpenPanel(panelDownloadInProgress, PanelDownloadInProgress.ExitClip, false);
         ShowConnectionError();
     }
 
     private void ShowConnectionError() =>
-        CloseOrOpenPanel(panelErrorInternetConnection, "PanelErrorInternetConnection_start", true);
+        CloseOrOpenPanel(panelErrorInternetConnection, PanelErrorInternetConnection.StartClip, true);
 
     /// <summary>Shows <paramref name="panel"/> when <paramref name="active"/>, then plays <paramref name="anim_name"/> on its animation.</summary>
     public void CloseOrOpenPanel(GameObject? panel, string anim_name, bool active)
@@ -373,45 +373,5 @@ public class DownloadBundle : Component
         // Leaving the screen ends the transfer; what it wrote so far goes with it.
         ReleaseActive();
         DeletePartial();
-    }
-}
-
-/// <summary>Which content server addresses the game talks to.</summary>
-public static class ContentAddress
-{
-    /// <summary>
-    /// Ends once <see cref="Translation.internetpath"/> holds the address downloads use; a host that
-    /// starts its own server sets it to that start. A download waits for it, at most
-    /// <see cref="SettleLimitSeconds"/> real seconds.
-    /// </summary>
-    public static Task Settled { get; set; } = Task.CompletedTask;
-
-    public const double SettleLimitSeconds = 15;
-
-    /// <summary>https anywhere, plain http only to this machine; the address is a folder (ends with "/").</summary>
-    public static bool IsAllowed(string? baseUrl, out string why)
-    {
-        if (!Uri.TryCreate(baseUrl, UriKind.Absolute, out var uri))
-        {
-            why = "\"" + baseUrl + "\" is no absolute address";
-            return false;
-        }
-        if (!string.IsNullOrEmpty(uri.UserInfo) || !string.IsNullOrEmpty(uri.Query) || !string.IsNullOrEmpty(uri.Fragment))
-        {
-            why = baseUrl + " carries credentials, a query or a fragment";
-            return false;
-        }
-        if (!baseUrl!.EndsWith('/'))
-        {
-            why = baseUrl + " does not end with \"/\"";
-            return false;
-        }
-        if (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback))
-        {
-            why = "";
-            return true;
-        }
-        why = baseUrl + " is neither https nor a loopback address";
-        return false;
     }
 }

@@ -1,15 +1,7 @@
 using System.Globalization;
-using System.Reflection;
 using Kelvanor.Platform;
 
 namespace Kelvanor;
-
-/// <summary>One add-on game of the catalogue, as content/catalogue.tsv defines it.</summary>
-public sealed record CatalogueEntry(string SaveName, int Slot, int LevelCount, string FileName, ushort Key, string[] Titles)
-{
-    /// <summary>Size text of the built add-on file; "" when no pack was built with this game.</summary>
-    public string Mb { get; init; } = "";
-}
 
 /// <summary>
 /// The game catalogue: the built-in game's fixed values and the add-on games defined once in
@@ -38,6 +30,35 @@ public static class GameCatalogue
 
     /// <summary>The add-on games in screen order (entry 1 first), with the sizes of the built packs.</summary>
     public static IReadOnlyList<CatalogueEntry> Entries => entries ??= Load();
+
+    private static Dictionary<string, ushort>? addonKeys;
+
+    /// <summary>
+    /// Level-text keys of the add-on games by save name; the definition gives their
+    /// values, a deployment may replace one before the game choice starts.
+    /// </summary>
+    public static Dictionary<string, ushort> AddonKeys
+    {
+        get
+        {
+            if (addonKeys is null)
+            {
+                addonKeys = new Dictionary<string, ushort>(StringComparer.Ordinal);
+                foreach (var entry in Entries) addonKeys.TryAdd(entry.SaveName, entry.Key);
+            }
+            return addonKeys;
+        }
+    }
+
+    /// <summary>A game's title in the current language by its save name; the save name itself for a game the catalogue does not list.</summary>
+    public static string TitleOf(string saveName)
+    {
+        if (saveName == MainGameName) return LanguageCulture.Text(Translation.main_game);
+        var entry = Entries.FirstOrDefault(e => e.SaveName == saveName);
+        if (entry == null) return saveName;
+        string title = LanguageCulture.Text(entry.Titles);
+        return string.IsNullOrEmpty(title) ? entry.Titles[0] : title;
+    }
 
     /// <summary>Reads the definition again (a test or the host changed the resources folder).</summary>
     public static void Reload() => entries = null;

@@ -3,9 +3,6 @@ using System.Text;
 
 namespace Kelvanor;
 
-/// <summary>One language's progress as a slot string line holds it.</summary>
-public sealed record SlotLine(int EndedLevels, List<int> SolvedWords, List<int> BigHint, List<int> SmallHint, List<int> DopSmall);
-
 /// <summary>
 /// The text form of one game's per-language progress: seven lines, one per language, each
 /// "ended|solved,…|bighint,…|smallhint,…|dopsmall,…|" and a line feed. Numbers are invariant.

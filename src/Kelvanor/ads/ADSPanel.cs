@@ -6,8 +6,9 @@ namespace Kelvanor;
 /// The offer dialog: watch a video for 25 coins. It acts once per opening, so a second tap
 /// while it closes cannot start a second video.
 /// </summary>
-public class ADSPanel : Component
+public class ADSPanel : DialogWindow
 {
+    public const string StartClip = "ADSPanel_start";
     public const string ExitClip = "ADSPanel_exit";
 
     public GameObject? adsPanel;
@@ -32,11 +33,10 @@ public class ADSPanel : Component
     /// Shows the offer with its opening clip, like the controller's opener: the closing clip of an
     /// earlier use leaves the card faded out, and only the opening clip brings it back.
     /// </summary>
-    public void Open()
+    public override void Open()
     {
         if (adsPanel == null) return;
-        adsPanel.SetActive(true);
-        adsPanel.GetComponentInChildren<Animation>()?.Play(AdMAnager.PanelStartClip);
+        base.Open();
         acted = false;
         if (info == null) return;
         info.color = infoColor;
@@ -49,22 +49,20 @@ public class ADSPanel : Component
         if (acted) return;
         acted = true;
         AdMAnager.instance?.ShowVideoAD();
-        PlayExit();
+        base.CloseWithAnim();
     }
 
     /// <summary>Declines the offer; also once per opening.</summary>
-    public void CloseWithAnim()
+    public override void CloseWithAnim()
     {
         if (acted) return;
         acted = true;
-        PlayExit();
+        base.CloseWithAnim();
     }
 
-    private void PlayExit()
-    {
-        var clips = adsPanel?.GetComponentInChildren<Animation>();
-        if (clips == null || !clips.Play(ExitClip)) Close();
-    }
+    protected override GameObject Panel => adsPanel ?? gameObject;
 
-    public void Close() => adsPanel?.SetActive(false);
+    protected override string OpeningClip => StartClip;
+
+    protected override string ClosingClip => ExitClip;
 }

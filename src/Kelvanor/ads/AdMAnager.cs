@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Kelvanor.Platform;
-using Kelvanor.SceneContent;
 
 namespace Kelvanor;
 
@@ -15,7 +14,7 @@ namespace Kelvanor;
 public class AdMAnager : Component
 {
     public const string ButtonStartClip = "ADSButton_start";
-    public const string PanelStartClip = "ADSPanel_start";
+    public const string PanelStartClip = ADSPanel.StartClip;
 
     public MainLogic? mainlogic;
 
@@ -44,9 +43,9 @@ public class AdMAnager : Component
     [NotCopied] private bool subscribed;
     [NotCopied] private bool duplicate;
 
-    /// <summary>The service this controller talks to; the game's own desktop service unless one is installed.</summary>
+    /// <summary>The service this controller talks to: the one the scene installed in its world.</summary>
     public static IAdService Service(World world) =>
-        world.Ads ??= new DesktopAdService(AdServiceSettings.Default.Copy(), AdLook.Instance);
+        world.Ads ?? throw new InvalidOperationException("no advertising service is installed in this world");
 
     public override void Awake()
     {

@@ -16,30 +16,30 @@ public class ApplicationExitAndroid : Component
             return;
         }
 
-        // The language screen (0) and the game choice (4) are root screens: back leaves the game.
-        // One index down would name no scene from 0, and the play scene from 4; and scene 0 would
-        // send the player straight on to 4 while a language is stored.
+        // The language screen and the game choice are root screens: back leaves the game. One index
+        // down would name no scene from the first, and the play scene from the game choice; and the
+        // language screen would send the player straight on to the game choice while a language is stored.
         if (IsRootScreen(indexScene))
         {
             Application.Quit();
             return;
         }
 
-        if (indexScene != 1)
+        if (indexScene != SceneIndex.MainMenu)
         {
             Scenes.Load(indexScene - 1);
         }
 
-        if (indexScene == 1)
+        if (indexScene == SceneIndex.MainMenu)
         {
             Application.Quit();
         }
 
-        if (indexScene == 3)
+        if (indexScene == SceneIndex.Play)
         {
             AdMAnager.instance?.HideBanner();
         }
     }
 
-    public static bool IsRootScreen(int buildIndex) => buildIndex is 0 or 4;
+    public static bool IsRootScreen(int buildIndex) => buildIndex is SceneIndex.Language or SceneIndex.GameChoice;
 }

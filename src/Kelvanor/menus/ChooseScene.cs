@@ -12,7 +12,7 @@ public class ChooseScene : Component
     public void OpenScene()
     {
         // The banner belongs to the level being played; entering one starts without it.
-        if (sceneindex == 3)
+        if (sceneindex == SceneIndex.Play)
         {
             AdMAnager.instance?.HideBanner();
         }

@@ -9,7 +9,7 @@ namespace Kelvanor;
 /// </summary>
 public class LanguageButton : Component
 {
-    public const int GameChoiceScene = 4;
+    public const int GameChoiceScene = SceneIndex.GameChoice;
 
     /// <summary>The layout container the language buttons go under.</summary>
     public GameObject? langTransform;

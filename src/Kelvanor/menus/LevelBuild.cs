@@ -9,7 +9,7 @@ namespace Kelvanor;
 /// </summary>
 public class LevelBuild : Component
 {
-    public const int PlayScene = 3;
+    public const int PlayScene = SceneIndex.Play;
 
     [NotCopied] public SaveValue saves = new();
 

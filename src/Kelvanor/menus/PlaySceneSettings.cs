@@ -32,7 +32,7 @@ public class PlaySceneSettings : Component
     {
         if (ResetProgressPanel == null) return;
         ResetProgressPanel.SetActive(true);
-        ResetProgressPanel.GetComponentInChildren<Animation>()?.Play("ResetProgressPanel_start");
+        ResetProgressPanel.GetComponentInChildren<Animation>()?.Play(ResetProgressPanelWindow.StartClip);
     }
 
     public void OpenUrlAllOurGame() => StoreLinks.TryOpen(GameSettings.StoreDeveloperPageUrl, "our other games");

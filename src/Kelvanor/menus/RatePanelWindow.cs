@@ -3,8 +3,11 @@ using Kelvanor.Platform;
 namespace Kelvanor;
 
 /// <summary>The rate dialog: opens the game's store page and remembers that the player went there.</summary>
-public class RatePanelWindow : Component
+public class RatePanelWindow : DialogWindow
 {
+    public const string StartClip = "RatePanel_start";
+    public const string CloseClip = "RatePanel_close";
+
     public SaveValue saves = new();
     public GameObject? RatePanel;
     public Label? panelText;
@@ -37,7 +40,9 @@ public class RatePanelWindow : Component
         saves.ValueSave();
     }
 
-    public void CloseWithAnim() => RatePanel?.GetComponentInChildren<Animation>()?.Play("RatePanel_close");
+    protected override GameObject Panel => RatePanel ?? gameObject;
 
-    public void Close() => RatePanel?.SetActive(false);
+    protected override string OpeningClip => StartClip;
+
+    protected override string ClosingClip => CloseClip;
 }

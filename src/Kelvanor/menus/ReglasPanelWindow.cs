@@ -3,8 +3,11 @@ using Kelvanor.Platform;
 namespace Kelvanor;
 
 /// <summary>The rules dialog, shown when the first level of a game starts.</summary>
-public class ReglasPanelWindow : Component
+public class ReglasPanelWindow : DialogWindow
 {
+    public const string StartClip = "ReglasPanel_start";
+    public const string CloseClip = "ReglasPanel_close";
+
     public GameObject? ReglasPanel;
     public Label? okTet;
     public Label? PanelText;
@@ -17,7 +20,9 @@ public class ReglasPanelWindow : Component
         if (ReglationText != null) ReglationText.text = LanguageCulture.Text(Translation.m_helpText);
     }
 
-    public void CloseWithAnim() => ReglasPanel?.GetComponentInChildren<Animation>()?.Play("ReglasPanel_close");
+    protected override GameObject Panel => ReglasPanel ?? gameObject;
 
-    public void Close() => ReglasPanel?.SetActive(false);
+    protected override string OpeningClip => StartClip;
+
+    protected override string ClosingClip => CloseClip;
 }

@@ -3,8 +3,11 @@ using Kelvanor.Platform;
 namespace Kelvanor;
 
 /// <summary>The reset dialog: clears the current game's progress in the current language.</summary>
-public class ResetProgressPanelWindow : Component
+public class ResetProgressPanelWindow : DialogWindow
 {
+    public const string StartClip = "ResetProgressPanel_start";
+    public const string CloseClip = "ResetProgressPanel_close";
+
     [NotCopied] public SaveValue saves = new();
 
     public GameObject? ResetProgressPanel;
@@ -40,7 +43,9 @@ public class ResetProgressPanelWindow : Component
         ResetButton?.SetActive(false);
     }
 
-    public void CloseWithAnim() => ResetProgressPanel?.GetComponentInChildren<Animation>()?.Play("ResetProgressPanel_close");
+    protected override GameObject Panel => ResetProgressPanel ?? gameObject;
 
-    public void Close() => ResetProgressPanel?.SetActive(false);
+    protected override string OpeningClip => StartClip;
+
+    protected override string ClosingClip => CloseClip;
 }

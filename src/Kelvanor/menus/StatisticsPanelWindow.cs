@@ -4,7 +4,7 @@ using Kelvanor.Platform;
 namespace Kelvanor;
 
 /// <summary>The statistics dialog of the main menu: filled from the statistics file each time it opens.</summary>
-public sealed class StatisticsPanelWindow : Component
+public sealed class StatisticsPanelWindow : DialogWindow
 {
     public const string StartClip = "StatisticsPanel_start";
     public const string CloseClip = "StatisticsPanel_close";
@@ -17,12 +17,12 @@ public sealed class StatisticsPanelWindow : Component
     /// <summary>One line per game and language with completed levels.</summary>
     public Label? levels;
 
-    public void Open()
+    public override void Open()
     {
         if (StatisticsPanel == null) return;
         StatisticsPanel.SetActive(true);
         Fill(GameStatistics.Load());
-        StatisticsPanel.GetComponentInChildren<Animation>()?.Play(StartClip);
+        base.Open();
     }
 
     public void Fill(GameStatistics stats)
@@ -31,11 +31,13 @@ public sealed class StatisticsPanelWindow : Component
         for (int i = 0; i < values.Length && i < numbers.Length; i++)
             if (values[i] != null) values[i]!.text = numbers[i].ToString(CultureInfo.InvariantCulture);
         if (levels == null) return;
-        var lines = stats.LevelLines().ToList();
+        var lines = stats.LevelLines(GameCatalogue.TitleOf).ToList();
         levels.text = lines.Count == 0 ? LanguageCulture.Text(Translation.st_none) : string.Join("\n", lines);
     }
 
-    public void CloseWithAnim() => StatisticsPanel?.GetComponentInChildren<Animation>()?.Play(CloseClip);
+    protected override GameObject Panel => StatisticsPanel ?? gameObject;
 
-    public void Close() => StatisticsPanel?.SetActive(false);
+    protected override string OpeningClip => StartClip;
+
+    protected override string ClosingClip => CloseClip;
 }

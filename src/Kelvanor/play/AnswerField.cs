@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kelvanor.Platform;
-using Kelvanor.SceneContent;
 
 namespace Kelvanor;
 
@@ -14,8 +13,9 @@ public sealed class AnswerField : Component
     public float maxSize = 60f;
     public float minSize = 30f;
     public float width = 600f;
-    public Color inkColor = Theme.Ink;
-    public Color solvedColor = Theme.Success;
+    // The scene gives both colours: the field draws in its look.
+    public Color inkColor = Color.Black;
+    public Color solvedColor = Color.Black;
 
     /// <summary>A check mark shown beside a solved word, so the success does not rest on its colour.</summary>
     public GameObject? solvedMark;
@@ -35,7 +35,7 @@ public sealed class AnswerField : Component
         if (solvedMark != null && solvedMark.activeSelf != solved) solvedMark.SetActive(solved);
         if (label.text == fitted) return;
         fitted = label.text;
-        label.fontSize = Theme.FitFontSize(fitted, width, maxSize, minSize, bold: true);
+        label.fontSize = TextFit.FitFontSize(fitted, width, maxSize, minSize, bold: true);
     }
 
     /// <summary>The word just solved: success colour and a short pop.</summary>
@@ -72,18 +72,5 @@ public sealed class AnswerField : Component
         shake = Tween.Value(gameObject, 0f, 1f, 0.36f,
             t => rect.anchoredPosition = start + new Vector2(MathF.Sin(t * MathF.PI * 6f) * (1f - t) * 16f, 0f),
             Ease.Linear, () => rect.anchoredPosition = start);
-    }
-}
-
-/// <summary>A short pop of its object's scale, for a label whose value just changed.</summary>
-public sealed class PopEffect : Component
-{
-    [NotCopied] private Tween? pop;
-
-    public void Pop()
-    {
-        pop?.Kill();
-        transform.localScale = new Vector2(1.2f);
-        pop = Tween.Scale(gameObject, Vector2.One, 0.3f, Ease.OutBack);
     }
 }

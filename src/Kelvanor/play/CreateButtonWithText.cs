@@ -238,7 +238,7 @@ public partial class CreateButtonWithText
 
     /// <summary>White letters on a selected tile, dark ones where the fill is too light for white (the yellow and the green).</summary>
     public static Color SelectedLetters(Color fill) =>
-        SceneContent.Theme.Contrast(Color.White, fill) >= 2.2f ? Color.White : LetterColor;
+        Color.Contrast(Color.White, fill) >= 2.2f ? Color.White : LetterColor;
 
     /// <summary>The answer field from the selected tiles still in play, in the order of selection.</summary>
     public void RebuildAnswer()

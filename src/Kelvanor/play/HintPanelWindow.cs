@@ -7,7 +7,7 @@ namespace Kelvanor;
 /// The hint dialog: three rows (reveal a tile, reveal a word, shuffle) with their prices. Each
 /// opening allows one choice, so a fast double tap never buys twice; the dialog then closes.
 /// </summary>
-public class HintPanelWindow : Component
+public class HintPanelWindow : DialogWindow
 {
     public const string StartClip = "HintPanel_start";
     public const string CloseClip = "HintPanel_close";
@@ -26,6 +26,9 @@ public class HintPanelWindow : Component
     /// <summary>Price labels of rows the balance cannot pay are drawn in this colour.</summary>
     public Color priceColor = Color.Black;
     public Color unaffordableColor = new(0.77f, 0.28f, 0.23f);
+
+    /// <summary>The smallest size the "free" price may shrink to so that it fits its box.</summary>
+    public float priceMinSize;
 
     public string[][] m_hbBigText = [];
     public string[][] m_hbSmallText = [];
@@ -57,11 +60,7 @@ public class HintPanelWindow : Component
             ["ein Quadrat", "ein Wort", "alle Quadrate"],
             ["un quadrato", "una parola", "tutti i quadrati"],
         ];
-        if (HintPanel != null)
-        {
-            HintPanel.SetActive(true);
-            HintPanel.GetComponentInChildren<Animation>()?.Play(StartClip);
-        }
+        if (HintPanel != null) Open();
 
         int lang = Math.Clamp(Translation.languageindex, 0, m_hbBigText.Length - 1);
         if (PanelText != null) PanelText.text = LanguageCulture.Text(Translation.m_help);
@@ -77,7 +76,7 @@ public class HintPanelWindow : Component
         {
             var free = CoinsText[2];
             free.text = LanguageCulture.Text(Translation.m_free);
-            free.fontSize = SceneContent.Theme.FitFontSize(free.text, free.transform.size.X, free.fontSize, SceneContent.Theme.CaptionSize, free.bold);
+            free.fontSize = TextFit.FitFontSize(free.text, free.transform.size.X, free.fontSize, priceMinSize, free.bold);
         }
         Refresh();
     }
@@ -119,7 +118,9 @@ public class HintPanelWindow : Component
         CloseWithAnim();
     }
 
-    public void CloseWithAnim() => HintPanel?.GetComponentInChildren<Animation>()?.Play(CloseClip);
+    protected override GameObject Panel => HintPanel ?? gameObject;
 
-    public void Close() => HintPanel?.SetActive(false);
+    protected override string OpeningClip => StartClip;
+
+    protected override string ClosingClip => CloseClip;
 }

@@ -3,8 +3,13 @@ using Kelvanor.Platform;
 namespace Kelvanor;
 
 /// <summary>The level-completed dialog: a word of praise and the way on to the level list.</summary>
-public class LevelComletedPanelWindow : Component
+public class LevelComletedPanelWindow : DialogWindow
 {
+    public const string StartClip = "LevelComletedPanel_start";
+
+    /// <summary>The next button plays the rules dialog's closing clip name; its end leaves for the level list.</summary>
+    public const string CloseClip = ReglasPanelWindow.CloseClip;
+
     public GameObject? LevelComletedPanel;
     public Label? bravoText;
     public Label? nextText;
@@ -27,11 +32,15 @@ public class LevelComletedPanelWindow : Component
         if (nextText != null) nextText.text = LanguageCulture.Text(Translation.m_nxt);
     }
 
-    public void Close()
+    public override void Close()
     {
-        LevelComletedPanel?.SetActive(false);
-        Scenes.Load(2);
+        base.Close();
+        Scenes.Load(SceneIndex.LevelList);
     }
 
-    public void CloseWithAnim() => LevelComletedPanel?.GetComponentInChildren<Animation>()?.Play("ReglasPanel_close");
+    protected override GameObject Panel => LevelComletedPanel ?? gameObject;
+
+    protected override string OpeningClip => StartClip;
+
+    protected override string ClosingClip => CloseClip;
 }

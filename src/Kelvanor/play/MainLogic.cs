@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Kelvanor.Platform;
 
 namespace Kelvanor;
@@ -15,9 +14,9 @@ public class MainLogic : Component
     /// <summary>Stands in the word list for a solved word, so it can never match again.</summary>
     public const string SolvedMarker = "67895656";
 
-    public const string ReglasStartClip = "ReglasPanel_start";
-    public const string CompletedStartClip = "LevelComletedPanel_start";
-    public const string RateStartClip = "RatePanel_start";
+    public const string ReglasStartClip = ReglasPanelWindow.StartClip;
+    public const string CompletedStartClip = LevelComletedPanelWindow.StartClip;
+    public const string RateStartClip = RatePanelWindow.StartClip;
 
     public SaveValue saves = new();
     public CreateButtonWithText? buttonWithText;
@@ -374,29 +373,4 @@ public class MainLogic : Component
     }
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
-}
-
-/// <summary>Names of the tile clips the play scene's templates carry.</summary>
-public static class TileClips
-{
-    public const string Solved = "tile_solved";
-    public const string Shuffle = "tile_shuffle";
-    public const string Arrive = "tile_arrive";
-}
-
-/// <summary>Plays the win sound: the scene's listeners of <see cref="sou"/> do.</summary>
-public class WinSound : Component
-{
-    public sealed class Sou
-    {
-        private readonly ActionList listeners = new();
-
-        public void AddListener(Action action) => listeners.AddListener(action);
-
-        public void Invoke() => listeners.Invoke();
-    }
-
-    public Sou sou = new();
-
-    public void ClickSound() => sou.Invoke();
 }

@@ -58,36 +58,3 @@ public class SolvedWordsAnimation : Component
         square.GetComponent<Animation>()?.Play(SquareClip);
     }
 }
-
-/// <summary>One palette of the solved-word animation.</summary>
-public class ColorsSqwere
-{
-    public Color[] colors = [];
-}
-
-/// <summary>Shows or hides an object; showing plays the hint dialog's opening clip on it.</summary>
-public class TrueGameObject : Component
-{
-    public GameObject? game;
-
-    public void SetActiveObject(bool active)
-    {
-        if (game == null) return;
-        game.SetActive(active);
-        // Hiding must not start an opening clip on an object nobody sees.
-        if (active) game.GetComponentInChildren<Animation>()?.Play(HintPanelWindow.StartClip);
-    }
-
-    public void ActiveObject(bool active) => game?.SetActive(active);
-}
-
-/// <summary>Hides its own object (the end of a clip, or a button).</summary>
-public class AnimationInGame : Component
-{
-    public void HideObject() => gameObject.SetActive(false);
-}
-
-/// <summary>A component with no behaviour.</summary>
-public class LevelComponent : Component
-{
-}

@@ -15,6 +15,10 @@ public sealed class AdLook : IAdLook
 {
     public static readonly AdLook Instance = new();
 
+    /// <summary>The game's own desktop service, drawn in this look, unless the world already has one.</summary>
+    public static IAdService Install(World world) =>
+        world.Ads ??= new DesktopAdService(AdServiceSettings.Default.Copy(), Instance);
+
     public const string BannerName = "AdBanner";
     public const string InterstitialName = "AdInterstitial";
     public const string VideoName = "AdVideo";
@@ -69,7 +73,7 @@ public sealed class AdLook : IAdLook
         line.alignment = TextAlign.Left;
         line.bold = true;
         line.wrap = false;
-        line.fontSize = Theme.FitFontSize(text, width, Theme.BodySize, Theme.CaptionSize, bold: true);
+        line.fontSize = TextFit.FitFontSize(text, width, Theme.BodySize, Theme.CaptionSize, bold: true);
         return root;
     }
 

@@ -9,7 +9,7 @@ namespace Kelvanor.SceneContent;
 /// </summary>
 public static class GameChoiceScene
 {
-    public const int BuildIndex = 4;
+    public const int BuildIndex = SceneIndex.GameChoice;
 
     public const string BuiltInGameButton = GameCatalogue.MainGameName;
 
@@ -59,7 +59,7 @@ public static class GameChoiceScene
             values.game_index = game.Slot;
             values.level_count = game.LevelCount;
             values.level_path = game.FileName;
-            values.key = GameSettings.AddonKeys.TryGetValue(game.SaveName, out ushort key) ? key : game.Key;
+            values.key = GameCatalogue.AddonKeys.TryGetValue(game.SaveName, out ushort key) ? key : game.Key;
             values.InfoGameText = parts.title;
             values.LevelText = parts.levels;
             values.LevelMb = parts.size;
@@ -159,7 +159,7 @@ public static class GameChoiceScene
         var downloader = controllerObject.AddComponent<DownloadBundle>();
 
         // The offer: download or close.
-        var offer = Theme.MakeDialog(screen, DopSettings.OfferDialogName, DialogSize, "", closingSuffix: "_exit");
+        var offer = Theme.MakeDialog(screen, DopSettings.OfferDialogName, DialogSize, "", closingSuffix: DialogWindow.ExitSuffix);
         var offerPanel = offer.root.AddComponent<PanelInfoDownload>();
         offerPanel.info = Message(offer.card, LanguageCulture.Text(Translation.info_download1), 230f);
         var offerRow = ButtonRow(offer.card);
@@ -170,7 +170,7 @@ public static class GameChoiceScene
         Theme.SameSize(get.label, CancelButton(offerRow, offerPanel).label);
 
         // The connection error: repeat or close.
-        var error = Theme.MakeDialog(screen, ConnectionErrorName, DialogSize, "", closingSuffix: "_exit");
+        var error = Theme.MakeDialog(screen, ConnectionErrorName, DialogSize, "", closingSuffix: DialogWindow.ExitSuffix);
         var errorPanel = error.root.AddComponent<PanelErrorInternetConnection>();
         errorPanel.info = Message(error.card, LanguageCulture.Text(Translation.info_internet), 230f);
         var errorRow = ButtonRow(error.card);
@@ -181,7 +181,7 @@ public static class GameChoiceScene
         Theme.SameSize(repeat.label, CancelButton(errorRow, errorPanel).label);
 
         // Not enough storage: close only.
-        var memory = Theme.MakeDialog(screen, NotMemoryName, DialogSize, "", closingSuffix: "_exit");
+        var memory = Theme.MakeDialog(screen, NotMemoryName, DialogSize, "", closingSuffix: DialogWindow.ExitSuffix);
         var memoryPanel = memory.root.AddComponent<PanelNotMemory>();
         memoryPanel.info = Message(memory.card, LanguageCulture.Text(Translation.info_not_memory), 230f);
         var memoryRow = ButtonRow(memory.card);
@@ -191,7 +191,7 @@ public static class GameChoiceScene
         memoryPanel.close = memoryClose.label;
 
         // Progress: the message, the bar and its percentage; the close button comes with the end.
-        var progress = Theme.MakeDialog(screen, ProgressName, DialogSize, "", closingSuffix: "_exit");
+        var progress = Theme.MakeDialog(screen, ProgressName, DialogSize, "", closingSuffix: DialogWindow.ExitSuffix);
         var progressPanel = progress.root.AddComponent<PanelDownloadInProgress>();
         progressPanel.info = Message(progress.card, LanguageCulture.Text(Translation.info_progress), 190f, 170f);
         var bar = new GameObject("Progress", progress.card);
@@ -221,7 +221,7 @@ public static class GameChoiceScene
         });
         Theme.SameSize(progressClose.label, playNow.label);
         progressPanel.closeButton = progressRow;
-        progress.animation.AddClip(ProgressName + "_showButton", new AnimationClip(Theme.DialogOpenSeconds, Ease.OutCubic).Scale(1f, 1f))
+        progress.animation.AddClip(PanelDownloadInProgress.ShowButtonClip, new AnimationClip(Theme.DialogOpenSeconds, Ease.OutCubic).Scale(1f, 1f))
             .OnEnd(progressPanel.ShowCloseButton);
 
         controllerObject.GetComponent<AddonDialogTitles>()?.titles.AddRange([offer.title!, error.title!, memory.title!, progress.title!]);
@@ -239,7 +239,7 @@ public static class GameChoiceScene
     private static DeleteGameFiles DeleteDialog(GameObject screen, GameObject controllerObject)
     {
         var deleter = controllerObject.AddComponent<DeleteGameFiles>();
-        var dialog = Theme.MakeDialog(screen, DeleteName, DialogSize, "", closingSuffix: "_exit");
+        var dialog = Theme.MakeDialog(screen, DeleteName, DialogSize, "", closingSuffix: DialogWindow.ExitSuffix);
         var panel = dialog.root.AddComponent<PanelDeleteDopFile>();
         var band = new GameObject("MessageBand", dialog.card);
         band.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, Theme.DialogContentTop), new Vector2(MessageWidth + 2 * Theme.SpaceS, 250f));
@@ -293,8 +293,8 @@ public static class GameChoiceScene
     private static ButtonParts Fitted(ButtonParts parts, Vector2 size, params string[][] later)
     {
         float room = size.X - 2 * Theme.SpaceM;
-        float font = Theme.FitFontSize(parts.label.text, room, parts.label.fontSize, Theme.CaptionSize, parts.label.bold);
-        foreach (var text in later) font = MathF.Min(font, Theme.FitFontSize(LanguageCulture.Text(text), room, parts.label.fontSize, Theme.CaptionSize, parts.label.bold));
+        float font = TextFit.FitFontSize(parts.label.text, room, parts.label.fontSize, Theme.CaptionSize, parts.label.bold);
+        foreach (var text in later) font = MathF.Min(font, TextFit.FitFontSize(LanguageCulture.Text(text), room, parts.label.fontSize, Theme.CaptionSize, parts.label.bold));
         parts.label.fontSize = font;
         return parts;
     }
@@ -306,66 +306,5 @@ public static class GameChoiceScene
         close.button.cancel = true;
         close.button.onClick.AddListener(dialog.CloseWithAnim);
         return close;
-    }
-}
-
-/// <summary>Fits a label whose text its controller sets to one line of its width, whenever the text changes.</summary>
-public sealed class FitLabel : Component
-{
-    public Label? label;
-    public float width;
-    public float minSize = Theme.CaptionSize;
-
-    [NotCopied] private string? fitted;
-    [NotCopied] private float size;
-
-    public override void Update()
-    {
-        if (label == null || label.text == fitted) return;
-        if (fitted is null) size = label.fontSize;
-        fitted = label.text;
-        label.fontSize = Theme.FitFontSize(label.text, width, size, minSize, label.bold);
-    }
-}
-
-/// <summary>
-/// The plate behind a message whose colour its controller sets: the card's own light background
-/// behind dark text, the dark ink behind light text, so each colour reads at 4.5:1 or more.
-/// </summary>
-public sealed class ReadablePlate : Component
-{
-    public Image? plate;
-    public Label? label;
-
-    public override void Update()
-    {
-        if (plate == null || label == null) return;
-        var c = label.color;
-        bool light = 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b > 0.5f;
-        var fill = light ? Theme.Ink : Theme.Background;
-        if (plate.color != fill) plate.color = fill;
-    }
-}
-
-/// <summary>
-/// The add-on dialogs are about one game: their titles name the entry the player last tapped
-/// (to download, or to delete its file).
-/// </summary>
-public sealed class AddonDialogTitles : Component
-{
-    public List<Label> titles = [];
-
-    /// <summary>The entry last tapped: the game a finished download offers to play.</summary>
-    public GamesValues? entry;
-
-    public void Name(GamesValues? entry)
-    {
-        this.entry = entry;
-        string text = entry?.InfoGameText?.text ?? "";
-        foreach (var title in titles)
-        {
-            title.text = text;
-            title.fontSize = Theme.FitFontSize(text, Theme.DialogWidth - 2 * Theme.SpaceL, Theme.HeadingSize, Theme.BodySize, bold: true);
-        }
     }
 }

@@ -5,7 +5,7 @@ namespace Kelvanor.SceneContent;
 /// <summary>Scene 0, the language screen: the game's name and one button per language, each name in its own language.</summary>
 public static class LanguageScene
 {
-    public const int BuildIndex = 0;
+    public const int BuildIndex = SceneIndex.Language;
 
     public const float LanguageTextSize = 36f;
 

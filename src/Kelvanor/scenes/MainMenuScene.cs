@@ -6,7 +6,7 @@ namespace Kelvanor.SceneContent;
 /// <summary>Scene 1, the main menu: play, reset, our other games, the sound and animation switches, statistics, choose game, change the language.</summary>
 public static class MainMenuScene
 {
-    public const int BuildIndex = 1;
+    public const int BuildIndex = SceneIndex.MainMenu;
 
     public static void Build(Scene scene)
     {
@@ -105,7 +105,7 @@ public static class MainMenuScene
             string caption = LanguageCulture.Text(rows[i]);
             var name = Theme.MakeLabel(nameBox, "Text", caption, TextRole.Body);
             name.alignment = TextAlign.Left;
-            name.fontSize = Theme.FitFontSize(caption, inner - numberWidth, Theme.BodySize, Theme.CaptionSize, bold: false);
+            name.fontSize = TextFit.FitFontSize(caption, inner - numberWidth, Theme.BodySize, Theme.CaptionSize, bold: false);
             var numberBox = new GameObject("Value", row);
             numberBox.transform.Place(new Vector2(1f, 0f), Vector2.Zero, new Vector2(numberWidth, rowHeight));
             var number = Theme.MakeLabel(numberBox, "Text", "0", TextRole.Body);

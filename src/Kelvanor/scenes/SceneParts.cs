@@ -18,9 +18,10 @@ internal static class SceneParts
         return Theme.MakeScreen(screenName);
     }
 
-    /// <summary>The scene's own click and the back-key handler; returns the click for the scene's buttons.</summary>
+    /// <summary>The scene's own click, the back-key handler and the advertising service; returns the click for the scene's buttons.</summary>
     public static SoundMain AddServices()
     {
+        AdLook.Install(World.Current);
         var sound = SoundMain.Create().GetComponent<SoundMain>()!;
         new GameObject("BackKey").AddComponent<ApplicationExitAndroid>();
         return sound;

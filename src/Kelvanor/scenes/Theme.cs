@@ -3,32 +3,6 @@ using Kelvanor.Platform;
 
 namespace Kelvanor.SceneContent;
 
-/// <summary>How a button presents itself; the fill carries the meaning.</summary>
-public enum ButtonKind
-{
-    /// <summary>The one main action of a screen: accent fill, light text.</summary>
-    Primary,
-
-    /// <summary>Other actions: a light surface with accent text and a fine border.</summary>
-    Secondary,
-
-    Success,
-    Danger,
-}
-
-/// <summary>The rungs of the type scale on the 720 × 1280 canvas.</summary>
-public enum TextRole
-{
-    Title,
-    Heading,
-    Button,
-    Body,
-    Caption,
-}
-
-/// <summary>The parts of a themed button, so scene code can wire and relabel it.</summary>
-public readonly record struct ButtonParts(GameObject gameObject, Button button, Image image, Label label);
-
 /// <summary>
 /// The one look of the game. Every scene builds its objects through these factories, so colours,
 /// sizes, corners and shadows stay the same everywhere and a change here restyles the whole game.
@@ -206,7 +180,7 @@ public static class Theme
         label.color = Ink;
         label.bold = true;
         label.wrap = false;
-        label.fontSize = FitFontSize(text, width, SizeOf(role), HeadingSize - 8f, bold: true);
+        label.fontSize = TextFit.FitFontSize(text, width, SizeOf(role), HeadingSize - 8f, bold: true);
 
         var bar = new GameObject("Accent", obj);
         bar.transform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(72f, 8f));
@@ -244,7 +218,7 @@ public static class Theme
         var button = obj.AddComponent<Button>();
         var label = MakeLabel(obj, "Text", text, TextRole.Button, kind == ButtonKind.Secondary ? Accent : OnFill);
         label.wrap = false;
-        label.fontSize = FitFontSize(text, box.X - 2 * SpaceM, ButtonTextSize, CaptionSize, bold: true);
+        label.fontSize = TextFit.FitFontSize(text, box.X - 2 * SpaceM, ButtonTextSize, CaptionSize, bold: true);
         return new ButtonParts(obj, button, image, label);
     }
 
@@ -319,7 +293,7 @@ public static class Theme
     /// would show the buttons beneath it through its face.
     /// </remarks>
     public static DialogParts MakeDialog(GameObject? parent, string name, Vector2 cardSize, string? title = null,
-        Action? close = null, string closingSuffix = "_close")
+        Action? close = null, string closingSuffix = DialogWindow.ClosingSuffix)
     {
         // One family: every dialog has the same width; only its height follows its content.
         cardSize = new Vector2(DialogWidth, cardSize.Y);
@@ -340,11 +314,11 @@ public static class Theme
             var titleBox = new GameObject("TitleBox", card);
             titleBox.transform.Place(new Vector2(0.5f, 0f), new Vector2(0f, SpaceL), new Vector2(cardSize.X - 2 * SpaceL, 64f));
             titleLabel = MakeLabel(titleBox, "Title", title, TextRole.Heading);
-            titleLabel.fontSize = FitFontSize(title, cardSize.X - 2 * SpaceL, HeadingSize, BodySize, bold: true);
+            titleLabel.fontSize = TextFit.FitFontSize(title, cardSize.X - 2 * SpaceL, HeadingSize, BodySize, bold: true);
         }
 
         var animation = card.AddComponent<Animation>();
-        var opening = animation.AddClip(name + "_start", new AnimationClip(DialogOpenSeconds, Ease.OutBack)
+        var opening = animation.AddClip(DialogWindow.OpeningClipOf(name), new AnimationClip(DialogOpenSeconds, Ease.OutBack)
             .Scale(0.92f, 1f)
             .Alpha(1f, 1f));
         var closing = animation.AddClip(name + closingSuffix, new AnimationClip(DialogCloseSeconds, Ease.InCubic)
@@ -384,7 +358,7 @@ public static class Theme
     public static void OpenDialog(GameObject dialog)
     {
         dialog.SetActive(true);
-        dialog.GetComponentInChildren<Animation>()?.Play(dialog.name + "_start");
+        dialog.GetComponentInChildren<Animation>()?.Play(DialogWindow.OpeningClipOf(dialog.name));
     }
 
     // ---- shadows ----
@@ -424,62 +398,10 @@ public static class Theme
         _ => Accent,
     };
 
-    // ---- text fitting ----
-
-    /// <summary>
-    /// A close estimate of the width of one line of <paramref name="text"/> in the game's sans font:
-    /// capitals and wide letters take more room than small letters, spaces and punctuation less.
-    /// </summary>
-    public static float EstimateWidth(string text, float fontSize, bool bold = false)
-    {
-        float ems = 0f;
-        foreach (char c in text)
-        {
-            ems += c switch
-            {
-                ' ' => 0.32f,
-                'M' or 'W' or 'Ш' or 'Щ' or 'Ж' or 'Ю' or 'm' or 'w' or 'ш' or 'щ' or 'ж' or 'ю' => 0.9f,
-                'i' or 'l' or 'j' or 'I' or '.' or ',' or ':' or ';' or '!' or '\'' or '|' => 0.3f,
-                _ when char.IsUpper(c) => 0.72f,
-                _ when char.IsDigit(c) => 0.64f,
-                _ when char.IsLetter(c) => 0.58f,
-                _ => 0.5f,
-            };
-        }
-
-        return ems * fontSize * (bold ? 1.06f : 1f);
-    }
-
-    /// <summary>
-    /// The width of one line of <paramref name="text"/>: measured with the drawn font's own widths
-    /// once the host knows them (bold is drawn twice, 1/28 of the size apart), else estimated.
-    /// </summary>
-    public static float TextWidth(string text, float fontSize, bool bold = false) =>
-        TextMetrics.Width(text, fontSize) is { } measured ? measured + (bold && text.Length > 0 ? fontSize / 28f : 0f) : EstimateWidth(text, fontSize, bold);
-
-    /// <summary>The largest size from <paramref name="size"/> down to <paramref name="minSize"/> at which the text fits one line of <paramref name="maxWidth"/>.</summary>
-    public static float FitFontSize(string text, float maxWidth, float size, float minSize, bool bold = false)
-    {
-        float width = TextWidth(text, size, bold);
-        if (width <= maxWidth || width <= 0f) return size;
-        return MathF.Max(minSize, MathF.Floor(size * maxWidth / width));
-    }
-
     /// <summary>One size for a row of buttons: the smallest that each of their labels needs.</summary>
     public static void SameSize(params Label[] row)
     {
         float size = row.Min(l => l.fontSize);
         foreach (var label in row) label.fontSize = size;
     }
-
-    /// <summary>Relative luminance contrast of two colours, 1 to 21 (alpha ignored).</summary>
-    public static float Contrast(Color a, Color b)
-    {
-        float la = Luminance(a), lb = Luminance(b);
-        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
-    }
-
-    private static float Luminance(Color c) => 0.2126f * Linear(c.r) + 0.7152f * Linear(c.g) + 0.0722f * Linear(c.b);
-
-    private static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
 }

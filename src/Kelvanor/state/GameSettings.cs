@@ -6,8 +6,11 @@ namespace Kelvanor;
 /// </summary>
 public static class GameSettings
 {
-    /// <summary>The content server's folder for add-on files: https, ending in "/resources/".</summary>
-    public static string ContentBaseUrl = "https://content.kelvanor.example/resources/";
+    /// <summary>
+    /// The content server's folder for add-on files (https, ending in "/resources/") until the
+    /// host sets <see cref="Translation.internetpath"/>, the one setting downloads read.
+    /// </summary>
+    public const string DefaultContentUrl = "https://content.kelvanor.example/resources/";
 
     /// <summary>
     /// Key of the built-in game's level-text scrambling. A scrambled text is stored as UTF-8, so no
@@ -26,25 +29,6 @@ public static class GameSettings
 
     /// <summary>The game's package identifier in the store (the rate dialog's gpURL).</summary>
     public static string StorePackageId = "org.kelvanor.game";
-
-    private static Dictionary<string, ushort>? addonKeys;
-
-    /// <summary>
-    /// Level-text keys of the add-on games by save name; the catalogue definition gives their
-    /// values, a deployment may replace one before the game choice starts.
-    /// </summary>
-    public static Dictionary<string, ushort> AddonKeys
-    {
-        get
-        {
-            if (addonKeys is null)
-            {
-                addonKeys = new Dictionary<string, ushort>(StringComparer.Ordinal);
-                foreach (var entry in GameCatalogue.Entries) addonKeys.TryAdd(entry.SaveName, entry.Key);
-            }
-            return addonKeys;
-        }
-    }
 
     /// <summary>Unit identifiers issued by the advertising service, one for each kind of advert.</summary>
     public static string BannerUnitId = "kelvanor-house/banner";

@@ -178,12 +178,15 @@ public sealed class GameStatistics
         return null;
     }
 
-    /// <summary>Lines "game (language): count" for every game and language with a completed level, in the current language's names.</summary>
-    public IEnumerable<string> LevelLines()
+    /// <summary>
+    /// Lines "game (language): count" for every game and language with a completed level; the
+    /// caller names the games (in the current language) by their save names.
+    /// </summary>
+    public IEnumerable<string> LevelLines(Func<string, string> titleOf)
     {
         foreach (var (game, counts) in levelsCompleted.OrderBy(g => g.Key == MainGameName ? "" : g.Key, StringComparer.Ordinal))
         {
-            string title = GameTitle(game);
+            string title = titleOf(game);
             for (int lang = 0; lang < counts.Length; lang++)
             {
                 if (counts[lang] == 0) continue;
@@ -192,14 +195,5 @@ public sealed class GameStatistics
                 yield return line.ToString();
             }
         }
-    }
-
-    private static string GameTitle(string game)
-    {
-        if (game == MainGameName) return LanguageCulture.Text(Translation.main_game);
-        var entry = GameCatalogue.Entries.FirstOrDefault(e => e.SaveName == game);
-        if (entry == null) return game;
-        string title = LanguageCulture.Text(entry.Titles);
-        return string.IsNullOrEmpty(title) ? entry.Titles[0] : title;
     }
 }

@@ -24,7 +24,7 @@ public static partial class Translation
     public static int LevelIndex = 0;
 
     /// <summary>Content server folder an add-on file name is appended to (a setting).</summary>
-    public static string internetpath = GameSettings.ContentBaseUrl;
+    public static string internetpath = GameSettings.DefaultContentUrl;
 
     public static readonly Color[] fullImCol =
     [

@@ -1,48 +1,5 @@
 namespace Kelvanor.Nrbf;
 
-/// <summary>The MS-NRBF record kinds that a save file uses, with their byte values.</summary>
-internal enum RecordKind : byte
-{
-    SerializedStreamHeader = 0,
-    ClassWithId = 1,
-    SystemClassWithMembersAndTypes = 4,
-    ClassWithMembersAndTypes = 5,
-    BinaryObjectString = 6,
-    BinaryArray = 7,
-    MemberReference = 9,
-    ObjectNull = 10,
-    MessageEnd = 11,
-    BinaryLibrary = 12,
-    ObjectNullMultiple256 = 13,
-    ObjectNullMultiple = 14,
-    ArraySinglePrimitive = 15,
-    ArraySingleString = 17,
-}
-
-/// <summary>How a member's type is described in a class record.</summary>
-internal enum BinaryType : byte
-{
-    Primitive = 0,
-    String = 1,
-    Object = 2,
-    SystemClass = 3,
-    Class = 4,
-    ObjectArray = 5,
-    StringArray = 6,
-    PrimitiveArray = 7,
-}
-
-internal enum PrimitiveType : byte
-{
-    Boolean = 1,
-    Int32 = 8,
-}
-
-internal enum BinaryArrayKind : byte
-{
-    Single = 0,
-}
-
 /// <summary>The names that identify the save's classes in the file.</summary>
 internal static class SaveTypeNames
 {

@@ -3,73 +3,6 @@ using System.Text;
 
 namespace Kelvanor.Platform;
 
-/// <summary>Plays short named sounds; the desktop plays them, tests record them.</summary>
-public interface IAudio
-{
-    void Play(string clipName);
-}
-
-public sealed class NullAudio : IAudio
-{
-    public static readonly NullAudio Instance = new();
-
-    public void Play(string clipName)
-    {
-    }
-}
-
-public sealed class RecordingAudio : IAudio
-{
-    private readonly List<string> plays = [];
-
-    public IReadOnlyList<string> Plays => plays;
-
-    public void Play(string clipName) => plays.Add(clipName);
-
-    public void Clear() => plays.Clear();
-}
-
-/// <summary>A sound player on an object; <see cref="Play"/> sends its clip to the world's audio.</summary>
-public sealed class AudioSource : Component
-{
-    public string? clip;
-
-    public void Play()
-    {
-        if (string.IsNullOrEmpty(clip)) return;
-        try
-        {
-            gameObject.world.Audio.Play(clip);
-        }
-        catch (Exception e)
-        {
-            GameLog.Error($"playing {clip} failed: {e.Message}");
-        }
-    }
-}
-
-/// <summary>Opens an address in the system's browser or store app.</summary>
-public interface IBrowser
-{
-    void OpenUrl(string url);
-}
-
-public sealed class NullBrowser : IBrowser
-{
-    public static readonly NullBrowser Instance = new();
-
-    public void OpenUrl(string url) => GameLog.Info("no browser: " + url);
-}
-
-public sealed class RecordingBrowser : IBrowser
-{
-    private readonly List<string> opened = [];
-
-    public IReadOnlyList<string> Opened => opened;
-
-    public void OpenUrl(string url) => opened.Add(url);
-}
-
 /// <summary>
 /// Appends each line to a file as "yyyy-MM-dd HH:mm:ss.fff LEVEL message" (UTC), flushed at once so
 /// a crash loses nothing. A file that cannot be written turns the log off rather than failing the game.
@@ -195,15 +128,5 @@ public sealed class FileLog : ILog, IDisposable
             writer?.Dispose();
             writer = null;
         }
-    }
-}
-
-/// <summary>Sends every line to two sinks.</summary>
-public sealed class TeeLog(ILog first, ILog second) : ILog
-{
-    public void Write(LogLevel level, string message)
-    {
-        first.Write(level, message);
-        second.Write(level, message);
     }
 }

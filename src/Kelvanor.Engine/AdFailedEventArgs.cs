@@ -1,0 +1,6 @@
+namespace Kelvanor.Platform;
+
+public sealed class AdFailedEventArgs(string message) : EventArgs
+{
+    public string Message { get; } = message;
+}

@@ -1,0 +1,7 @@
+namespace Kelvanor.Platform;
+
+public enum AdPosition
+{
+    Top,
+    Bottom,
+}

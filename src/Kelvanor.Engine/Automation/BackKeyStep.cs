@@ -1,0 +1,3 @@
+namespace Kelvanor.Platform.Automation;
+
+public sealed record BackKeyStep(int Line, string Source) : ScriptStep(Line, Source);

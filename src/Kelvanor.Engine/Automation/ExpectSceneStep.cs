@@ -1,0 +1,3 @@
+namespace Kelvanor.Platform.Automation;
+
+public sealed record ExpectSceneStep(int Line, string Source, int BuildIndex) : ScriptStep(Line, Source);

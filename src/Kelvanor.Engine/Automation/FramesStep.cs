@@ -1,0 +1,3 @@
+namespace Kelvanor.Platform.Automation;
+
+public sealed record FramesStep(int Line, string Source, int Count) : ScriptStep(Line, Source);

@@ -1,0 +1,4 @@
+namespace Kelvanor.Platform;
+
+/// <summary>Marks a child that its parent's layout leaves where it is.</summary>
+public sealed class LayoutIgnore : Component;

@@ -1,0 +1,10 @@
+namespace Kelvanor.Platform;
+
+public sealed class NullAudio : IAudio
+{
+    public static readonly NullAudio Instance = new();
+
+    public void Play(string clipName)
+    {
+    }
+}

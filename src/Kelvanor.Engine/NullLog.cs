@@ -1,0 +1,10 @@
+namespace Kelvanor.Platform;
+
+public sealed class NullLog : ILog
+{
+    public static readonly NullLog Instance = new();
+
+    public void Write(LogLevel level, string message)
+    {
+    }
+}

@@ -1,0 +1,8 @@
+namespace Kelvanor.Platform;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,8 @@
+namespace Kelvanor.Platform;
+
+public enum TextVAlign
+{
+    Top,
+    Middle,
+    Bottom,
+}

@@ -1,0 +1,6 @@
+namespace Kelvanor.Nrbf;
+
+internal enum BinaryArrayKind : byte
+{
+    Single = 0,
+}
