@@ -147,7 +147,7 @@ public sealed class Tween
 /// object stands when the clip starts) to a value, on the clip's object or on a child of it named by
 /// path (a dialog fades its dim background and pops its window in one clip), and actions at its end.
 /// </summary>
-public sealed class AnimationClip : IInstanceCopy
+public sealed class AnimationClip
 {
     public AnimationClip(float seconds, Ease ease = Ease.OutCubic)
     {
@@ -197,13 +197,14 @@ public sealed class AnimationClip : IInstanceCopy
         return this;
     }
 
-    object IInstanceCopy.CopyFor(CopyMap map)
+    /// <summary>Runs <paramref name="action"/> on <paramref name="part"/> at the end, or in a copy of its tree on the part's copy.</summary>
+    public AnimationClip OnEnd<T>(T part, Action<T> action) where T : class
     {
-        var copy = (AnimationClip)MemberwiseClone();
-        copy.tracks = [.. tracks];
-        copy.onEnd = (ActionList)map.Copy(onEnd)!;
-        return copy;
+        onEnd.AddListener(part, action);
+        return this;
     }
+
+    internal AnimationClip CopyFor(CopyMap map) => new(duration, ease) { tracks = [.. tracks], onEnd = onEnd.CopyFor(map) };
 }
 
 /// <summary>Named clips played on this object; one plays at a time. A clip advances only while the object is active.</summary>
@@ -211,20 +212,27 @@ public sealed class Animation : Component
 {
     private List<ClipEntry> clips = [];
 
-    [NotCopied] private ClipEntry? playing;
-    [NotCopied] private float elapsed;
-    [NotCopied] private long startFrame;
-    [NotCopied] private (RectTransform rect, Vector2 from)[] bound = [];
+    private ClipEntry? playing;
+    private float elapsed;
+    private long startFrame;
+    private (RectTransform rect, Vector2 from)[] bound = [];
 
     // Reduced motion: per track, the alpha that a fade standing in for its movement returns to; null for none.
-    [NotCopied] private float?[] fades = [];
+    private float?[] fades = [];
 
-    private sealed class ClipEntry(string name, AnimationClip clip) : IInstanceCopy
+    private sealed class ClipEntry(string name, AnimationClip clip)
     {
         public string name { get; } = name;
         public AnimationClip clip { get; } = clip;
+    }
 
-        object IInstanceCopy.CopyFor(CopyMap map) => new ClipEntry(name, (AnimationClip)map.Copy(clip)!);
+    protected override Component CreateCopy() => new Animation();
+
+    // The clips only: a copy starts with nothing playing.
+    protected override void CopyFrom(Component source, CopyMap map)
+    {
+        foreach (var entry in ((Animation)source).clips)
+            clips.Add(new ClipEntry(entry.name, entry.clip.CopyFor(map)));
     }
 
     /// <summary>Adds or replaces the clip of that name.</summary>

@@ -365,7 +365,7 @@ internal sealed class DesktopRewardedVideo(DesktopAdService service) : IRewarded
 /// <summary>Tells its ad when the card leaves, by its close button or with the scene.</summary>
 internal sealed class AdCardWatch : Component
 {
-    [NotCopied] public Action? gone;
+    public Action? gone;
 
     public override void OnDestroy()
     {
@@ -380,8 +380,8 @@ internal sealed class AdCountdown : Component
 {
     public Label? label;
     public double seconds;
-    [NotCopied] public Action? finished;
-    [NotCopied] private double end = double.NaN;
+    public Action? finished;
+    private double end = double.NaN;
 
     public override void Start() => end = Time.timeAsDouble + seconds;
 

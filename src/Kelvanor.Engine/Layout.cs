@@ -28,6 +28,12 @@ public abstract class LayoutGroup : Component
 
     protected void MarkDirty() => owner?.MarkLayoutDirty();
 
+    protected override void CopyFrom(Component source, CopyMap map)
+    {
+        var s = (LayoutGroup)source;
+        (_childAlignment, _padding) = (s._childAlignment, s._padding);
+    }
+
     public override void OnEnable() => MarkDirty();
 
     public abstract void Arrange();
@@ -62,7 +68,10 @@ public readonly record struct Vector4Padding(float left, float right, float top,
 }
 
 /// <summary>Marks a child that its parent's layout leaves where it is.</summary>
-public sealed class LayoutIgnore : Component;
+public sealed class LayoutIgnore : Component
+{
+    protected override Component CreateCopy() => new LayoutIgnore();
+}
 
 /// <summary>Fills cells left to right, top to bottom, in child order.</summary>
 public sealed class GridLayout : LayoutGroup
@@ -81,6 +90,15 @@ public sealed class GridLayout : LayoutGroup
 
     /// <summary>The container's own height grows or shrinks to hold its rows (for scrolled grids).</summary>
     public bool fitHeight { get => _fitHeight; set { _fitHeight = value; MarkDirty(); } }
+
+    protected override Component CreateCopy() => new GridLayout();
+
+    protected override void CopyFrom(Component source, CopyMap map)
+    {
+        base.CopyFrom(source, map);
+        var s = (GridLayout)source;
+        (_cellSize, _spacing, _columns, _fitHeight) = (s._cellSize, s._spacing, s._columns, s._fitHeight);
+    }
 
     public override void Arrange()
     {
@@ -128,6 +146,15 @@ public sealed class VerticalLayout : LayoutGroup
 
     /// <summary>The container's own height grows or shrinks to hold its children (for scrolled lists).</summary>
     public bool fitHeight { get => _fitHeight; set { _fitHeight = value; MarkDirty(); } }
+
+    protected override Component CreateCopy() => new VerticalLayout();
+
+    protected override void CopyFrom(Component source, CopyMap map)
+    {
+        base.CopyFrom(source, map);
+        var s = (VerticalLayout)source;
+        (_spacing, _stretchWidth, _fitHeight) = (s._spacing, s._stretchWidth, s._fitHeight);
+    }
 
     public override void Arrange()
     {

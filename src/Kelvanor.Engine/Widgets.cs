@@ -50,6 +50,15 @@ public sealed class Label : Widget
     public bool wrap { get => _wrap; set => Set(ref _wrap, value); }
 
     public bool bold { get => _bold; set => Set(ref _bold, value); }
+
+    protected override Component CreateCopy() => new Label();
+
+    protected override void CopyFrom(Component source, CopyMap map)
+    {
+        var s = (Label)source;
+        (_text, _color, _fontSize, _alignment, _verticalAlignment, _wrap, _bold) =
+            (s._text, s._color, s._fontSize, s._alignment, s._verticalAlignment, s._wrap, s._bold);
+    }
 }
 
 /// <summary>A picture for the desktop to decode and draw: from a file or from JPEG/PNG bytes. Shared, never changed.</summary>
@@ -110,6 +119,16 @@ public sealed class Image : Widget
     /// full-canvas dims, which then darken the whole window.
     /// </summary>
     public bool bleed;
+
+    protected override Component CreateCopy() => new Image();
+
+    protected override void CopyFrom(Component source, CopyMap map)
+    {
+        var s = (Image)source;
+        (_sprite, _color, _cornerRadius, _preserveAspect) = (s._sprite, s._color, s._cornerRadius, s._preserveAspect);
+        (_shadowOffset, _shadowSoftness, _shadowColor) = (s._shadowOffset, s._shadowSoftness, s._shadowColor);
+        (raycastTarget, bleed) = (s.raycastTarget, s.bleed);
+    }
 }
 
 /// <summary>A line around its object's <see cref="Image"/> (its rounded rectangle).</summary>
@@ -120,6 +139,14 @@ public sealed class Outline : Widget
 
     public Color color { get => _color; set => Set(ref _color, value); }
     public float width { get => _width; set => Set(ref _width, value); }
+
+    protected override Component CreateCopy() => new Outline();
+
+    protected override void CopyFrom(Component source, CopyMap map)
+    {
+        var s = (Outline)source;
+        (_color, _width) = (s._color, s._width);
+    }
 }
 
 /// <summary>A bar filled from the left in proportion to <see cref="value"/> between min and max.</summary>
@@ -146,27 +173,48 @@ public sealed class Slider : Widget
 
     /// <summary>Filled fraction 0..1.</summary>
     public float normalizedValue => _maxValue > _minValue ? (_value - _minValue) / (_maxValue - _minValue) : 0f;
+
+    protected override Component CreateCopy() => new Slider();
+
+    protected override void CopyFrom(Component source, CopyMap map)
+    {
+        var s = (Slider)source;
+        (_minValue, _maxValue, _value) = (s._minValue, s._maxValue, s._value);
+        (_backgroundColor, _fillColor) = (s._backgroundColor, s._fillColor);
+    }
 }
 
 /// <summary>
 /// Actions run in the order they were added. Each runs guarded: one that throws is logged and the
 /// rest still run. Listeners may change the list while it runs; the change applies to the next run.
+/// A copy of a template takes the template's list: a listener added with its part (an object or
+/// component of the template) runs on the part's copy; a plain listener is shared by all copies,
+/// and one that is a method of a template part fails the copy (it would act on the template).
 /// </summary>
-public sealed class ActionList : IInstanceCopy
+public sealed class ActionList
 {
-    private readonly List<Action> listeners = [];
+    private readonly List<Listener> listeners = [];
+
+    private readonly record struct Listener(Action? plain, object? part, Action<object>? onPart);
 
     public int Count => listeners.Count;
 
     public void AddListener(Action action)
     {
-        if (action != null) listeners.Add(action);
+        if (action != null) listeners.Add(new Listener(action, null, null));
     }
 
-    /// <summary>Removes the last added occurrence of an equal action (same method and target).</summary>
+    /// <summary>Runs <paramref name="action"/> on <paramref name="part"/>, or in a copy of its tree on the part's copy.</summary>
+    public void AddListener<T>(T part, Action<T> action) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(part);
+        if (action != null) listeners.Add(new Listener(null, part, o => action((T)o)));
+    }
+
+    /// <summary>Removes the last added occurrence of an equal plain action (same method and target).</summary>
     public void RemoveListener(Action action)
     {
-        int i = listeners.LastIndexOf(action);
+        int i = listeners.FindLastIndex(l => l.plain == action);
         if (i >= 0) listeners.RemoveAt(i);
     }
 
@@ -174,23 +222,30 @@ public sealed class ActionList : IInstanceCopy
 
     public void Invoke()
     {
-        foreach (var a in listeners.ToArray())
+        foreach (var l in listeners.ToArray())
         {
             try
             {
-                a();
+                if (l.plain != null) l.plain();
+                else l.onPart!(l.part!);
             }
             catch (Exception e)
             {
-                GameLog.Error($"action {a.Method.Name} failed: {e}");
+                GameLog.Error($"action {l.part?.ToString() ?? "listener"} failed: {e}");
             }
         }
     }
 
-    object IInstanceCopy.CopyFor(CopyMap map)
+    internal ActionList CopyFor(CopyMap map)
     {
         var copy = new ActionList();
-        foreach (var a in listeners) copy.listeners.Add(map.RemapDelegate(a));
+        foreach (var l in listeners)
+        {
+            if (l.plain?.Target is { } target && map.Holds(target))
+                throw new InvalidOperationException($"a listener on {target} cannot follow the copy: add it with its part, AddListener(part, action)");
+            copy.listeners.Add(l.part == null ? l : l with { part = map.Of(l.part) });
+        }
+
         return copy;
     }
 }
@@ -205,9 +260,9 @@ public sealed class Button : Widget
     internal const float PressSeconds = 0.12f;
 
     private bool _interactable = true;
-    [NotCopied] private bool _isPressed;
-    [NotCopied] private bool _isHovered;
-    [NotCopied] private Tween? pressTween;
+    private bool _isPressed;
+    private bool _isHovered;
+    private Tween? pressTween;
 
     public ActionList onClick = new();
 
@@ -224,6 +279,17 @@ public sealed class Button : Widget
 
     /// <summary>The mouse rests over this button and nothing covers it (for the renderer).</summary>
     public bool isHovered { get => _isHovered; internal set => Set(ref _isHovered, value); }
+
+    protected override Component CreateCopy() => new Button();
+
+    protected override void CopyFrom(Component source, CopyMap map)
+    {
+        var s = (Button)source;
+        _interactable = s._interactable;
+        onClick = s.onClick.CopyFor(map);
+        onRefused = s.onRefused.CopyFor(map);
+        cancel = s.cancel;
+    }
 
     internal void PlayPress(bool holdDown)
     {

@@ -11,7 +11,7 @@ public class LevelBuild : Component
 {
     public const int PlayScene = 3;
 
-    [NotCopied] public SaveValue saves = new();
+    public SaveValue saves = new();
 
     public GameObject? Tlevel;
     public GameObject? PrLevel;

@@ -5,7 +5,7 @@ namespace Kelvanor;
 /// <summary>The reset dialog: clears the current game's progress in the current language.</summary>
 public class ResetProgressPanelWindow : Component
 {
-    [NotCopied] public SaveValue saves = new();
+    public SaveValue saves = new();
 
     public GameObject? ResetProgressPanel;
     public GameObject? ResetButton;

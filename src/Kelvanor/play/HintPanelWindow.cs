@@ -30,7 +30,7 @@ public class HintPanelWindow : Component
     public string[][] m_hbBigText = [];
     public string[][] m_hbSmallText = [];
 
-    [NotCopied] private bool chosen;
+    private bool chosen;
     private readonly SaveValue saves = new();
 
     public override void Start()

@@ -25,8 +25,8 @@ public sealed class DialogDim : Component
 
     public string closingClip = "";
 
-    [NotCopied] private Tween? fade;
-    [NotCopied] private bool closing;
+    private Tween? fade;
+    private bool closing;
 
     public override void OnEnable() => FadeIn();
 
@@ -60,7 +60,7 @@ public sealed class DialogDim : Component
 /// </summary>
 public sealed class DialogLayer : Component
 {
-    [NotCopied] private bool waiting;
+    private bool waiting;
 
     /// <summary>Out of sight beneath another dialog.</summary>
     public bool Waiting => waiting;

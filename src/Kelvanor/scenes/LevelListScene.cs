@@ -130,7 +130,9 @@ public static class LevelListScene
 /// </summary>
 public sealed class LevelEntryLook : Component
 {
-    [NotCopied] private bool applied;
+    private bool applied;
+
+    protected override Component CreateCopy() => new LevelEntryLook();
 
     public override void Update()
     {
