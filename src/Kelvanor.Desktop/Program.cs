@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Kelvanor.Platform;
@@ -321,21 +322,29 @@ internal static class Program
     /// <summary>JIT-compiles the drawing and loop code, which otherwise costs the first frame tens of milliseconds.</summary>
     private static void CompileWindowCode()
     {
+        Compile(typeof(Renderer));
+        Compile(typeof(GameWindow));
+        Compile(typeof(CanvasView));
+        Compile(typeof(TextureCache));
+        Compile(typeof(ShapeShader));
+        Compile(typeof(AutomationRunner));
+    }
+
+    // Each type named where it is given, so a trimmed build keeps the methods this walks.
+    private static void Compile([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
+    {
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-        foreach (Type type in new[] { typeof(Renderer), typeof(GameWindow), typeof(CanvasView), typeof(TextureCache), typeof(ShapeShader), typeof(AutomationRunner) })
+        foreach (MethodInfo method in type.GetMethods(all))
         {
-            foreach (MethodInfo method in type.GetMethods(all))
+            if (method.IsAbstract || method.ContainsGenericParameters)
+                continue;
+            try
             {
-                if (method.IsAbstract || method.ContainsGenericParameters)
-                    continue;
-                try
-                {
-                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
-                }
-                catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
-                {
-                    // Compiling ahead is only a speed-up; such a method compiles on first call.
-                }
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
+            {
+                // Compiling ahead is only a speed-up; such a method compiles on first call.
             }
         }
     }

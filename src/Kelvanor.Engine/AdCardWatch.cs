@@ -3,7 +3,7 @@ namespace Kelvanor.Platform;
 /// <summary>Tells its ad when the card leaves, by its close button or with the scene.</summary>
 internal sealed class AdCardWatch : Component
 {
-    [NotCopied] public Action? gone;
+    public Action? gone;
 
     public override void OnDestroy()
     {

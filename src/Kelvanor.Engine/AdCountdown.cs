@@ -7,8 +7,8 @@ internal sealed class AdCountdown : Component
 {
     public Label? label;
     public double seconds;
-    [NotCopied] public Action? finished;
-    [NotCopied] private double end = double.NaN;
+    public Action? finished;
+    private double end = double.NaN;
 
     public override void Start() => end = Time.timeAsDouble + seconds;
 

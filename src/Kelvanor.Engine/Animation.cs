@@ -7,20 +7,27 @@ public sealed class Animation : Component
 {
     private List<ClipEntry> clips = [];
 
-    [NotCopied] private ClipEntry? playing;
-    [NotCopied] private float elapsed;
-    [NotCopied] private long startFrame;
-    [NotCopied] private (RectTransform rect, Vector2 from)[] bound = [];
+    private ClipEntry? playing;
+    private float elapsed;
+    private long startFrame;
+    private (RectTransform rect, Vector2 from)[] bound = [];
 
     // Reduced motion: per track, the alpha that a fade standing in for its movement returns to; null for none.
-    [NotCopied] private float?[] fades = [];
+    private float?[] fades = [];
 
-    private sealed class ClipEntry(string name, AnimationClip clip) : IInstanceCopy
+    private sealed class ClipEntry(string name, AnimationClip clip)
     {
         public string name { get; } = name;
         public AnimationClip clip { get; } = clip;
+    }
 
-        object IInstanceCopy.CopyFor(CopyMap map) => new ClipEntry(name, (AnimationClip)map.Copy(clip)!);
+    protected override Component CreateCopy() => new Animation();
+
+    // The clips only: a copy starts with nothing playing.
+    protected override void CopyFrom(Component source, CopyMap map)
+    {
+        foreach (var entry in ((Animation)source).clips)
+            clips.Add(new ClipEntry(entry.name, entry.clip.CopyFor(map)));
     }
 
     /// <summary>Adds or replaces the clip of that name.</summary>

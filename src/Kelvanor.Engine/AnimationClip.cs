@@ -7,7 +7,7 @@ namespace Kelvanor.Platform;
 /// object stands when the clip starts) to a value, on the clip's object or on a child of it named by
 /// path (a dialog fades its dim background and pops its window in one clip), and actions at its end.
 /// </summary>
-public sealed class AnimationClip : IInstanceCopy
+public sealed class AnimationClip
 {
     public AnimationClip(float seconds, Ease ease = Ease.OutCubic)
     {
@@ -57,11 +57,12 @@ public sealed class AnimationClip : IInstanceCopy
         return this;
     }
 
-    object IInstanceCopy.CopyFor(CopyMap map)
+    /// <summary>Runs <paramref name="action"/> on <paramref name="part"/> at the end, or in a copy of its tree on the part's copy.</summary>
+    public AnimationClip OnEnd<T>(T part, Action<T> action) where T : class
     {
-        var copy = (AnimationClip)MemberwiseClone();
-        copy.tracks = [.. tracks];
-        copy.onEnd = (ActionList)map.Copy(onEnd)!;
-        return copy;
+        onEnd.AddListener(part, action);
+        return this;
     }
+
+    internal AnimationClip CopyFor(CopyMap map) => new(duration, ease) { tracks = [.. tracks], onEnd = onEnd.CopyFor(map) };
 }

@@ -10,9 +10,9 @@ public sealed class Button : Widget
     internal const float PressSeconds = 0.12f;
 
     private bool _interactable = true;
-    [NotCopied] private bool _isPressed;
-    [NotCopied] private bool _isHovered;
-    [NotCopied] private Tween? pressTween;
+    private bool _isPressed;
+    private bool _isHovered;
+    private Tween? pressTween;
 
     public ActionList onClick = new();
 
@@ -29,6 +29,17 @@ public sealed class Button : Widget
 
     /// <summary>The mouse rests over this button and nothing covers it (for the renderer).</summary>
     public bool isHovered { get => _isHovered; internal set => Set(ref _isHovered, value); }
+
+    protected override Component CreateCopy() => new Button();
+
+    protected override void CopyFrom(Component source, CopyMap map)
+    {
+        var s = (Button)source;
+        _interactable = s._interactable;
+        onClick = s.onClick.CopyFor(map);
+        onRefused = s.onRefused.CopyFor(map);
+        cancel = s.cancel;
+    }
 
     internal void PlayPress(bool holdDown)
     {

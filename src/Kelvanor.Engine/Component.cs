@@ -92,8 +92,10 @@ public abstract class Component
     /// <summary>
     /// A deep copy of <paramref name="template"/> and its children with their components, attached
     /// as the last child of <paramref name="parent"/> (null: a root of the open scene) keeping the
-    /// template's local layout values. Component fields are copied by value; references to objects
-    /// or components inside the copied tree point to the copies, references outside stay.
+    /// template's local layout values. Each component copies what its <see cref="CopyFrom"/>
+    /// declares; references to objects or components inside the copied tree point to the copies,
+    /// references outside stay. A component kind without <see cref="CreateCopy"/> cannot be copied:
+    /// the call throws and leaves nothing behind.
     /// </summary>
     public static GameObject Instantiate(GameObject template, GameObject? parent = null) =>
         template.world.Instantiate(template, parent);
@@ -105,6 +107,25 @@ public abstract class Component
         int index = template.gameObject.Components.ToList().IndexOf(template);
         return (T)copy.Components[index];
     }
+
+    /// <summary>
+    /// A new, unattached component of this very kind for a copy of its object. Kinds that do not
+    /// say how they are copied cannot be: copying fails loudly rather than share or guess at fields.
+    /// </summary>
+    protected virtual Component CreateCopy() =>
+        throw new NotSupportedException($"{this} cannot be copied: {GetType().Name} does not override CreateCopy");
+
+    /// <summary>
+    /// Takes the copy's values from <paramref name="source"/>, the template's component of the same
+    /// kind, once every object and component of the copied tree exists. References into the tree go
+    /// through <paramref name="map"/>; lists, arrays and action lists are copied, never shared;
+    /// running state keeps its initial value. A kind that adds fields to a copyable base calls the base.
+    /// </summary>
+    protected virtual void CopyFrom(Component source, CopyMap map) { }
+
+    internal Component NewCopy() => CreateCopy();
+
+    internal void CopyFromTemplate(Component source, CopyMap map) => CopyFrom(source, map);
 
     /// <summary>Keeps the object's whole root tree alive across scene switches.</summary>
     public static void DontDestroyOnLoad(GameObject obj) => obj.world.KeepAlive(obj);

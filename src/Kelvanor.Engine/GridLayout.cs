@@ -20,6 +20,15 @@ public sealed class GridLayout : LayoutGroup
     /// <summary>The container's own height grows or shrinks to hold its rows (for scrolled grids).</summary>
     public bool fitHeight { get => _fitHeight; set { _fitHeight = value; MarkDirty(); } }
 
+    protected override Component CreateCopy() => new GridLayout();
+
+    protected override void CopyFrom(Component source, CopyMap map)
+    {
+        base.CopyFrom(source, map);
+        var s = (GridLayout)source;
+        (_cellSize, _spacing, _columns, _fitHeight) = (s._cellSize, s._spacing, s._columns, s._fitHeight);
+    }
+
     public override void Arrange()
     {
         var children = LaidOutChildren();

@@ -34,4 +34,14 @@ public sealed class Image : Widget
     /// full-canvas dims, which then darken the whole window.
     /// </summary>
     public bool bleed;
+
+    protected override Component CreateCopy() => new Image();
+
+    protected override void CopyFrom(Component source, CopyMap map)
+    {
+        var s = (Image)source;
+        (_sprite, _color, _cornerRadius, _preserveAspect) = (s._sprite, s._color, s._cornerRadius, s._preserveAspect);
+        (_shadowOffset, _shadowSoftness, _shadowColor) = (s._shadowOffset, s._shadowSoftness, s._shadowColor);
+        (raycastTarget, bleed) = (s.raycastTarget, s.bleed);
+    }
 }

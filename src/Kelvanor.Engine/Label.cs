@@ -21,4 +21,13 @@ public sealed class Label : Widget
     public bool wrap { get => _wrap; set => Set(ref _wrap, value); }
 
     public bool bold { get => _bold; set => Set(ref _bold, value); }
+
+    protected override Component CreateCopy() => new Label();
+
+    protected override void CopyFrom(Component source, CopyMap map)
+    {
+        var s = (Label)source;
+        (_text, _color, _fontSize, _alignment, _verticalAlignment, _wrap, _bold) =
+            (s._text, s._color, s._fontSize, s._alignment, s._verticalAlignment, s._wrap, s._bold);
+    }
 }

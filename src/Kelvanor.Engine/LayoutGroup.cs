@@ -14,6 +14,12 @@ public abstract class LayoutGroup : Component
 
     protected void MarkDirty() => owner?.MarkLayoutDirty();
 
+    protected override void CopyFrom(Component source, CopyMap map)
+    {
+        var s = (LayoutGroup)source;
+        (_childAlignment, _padding) = (s._childAlignment, s._padding);
+    }
+
     public override void OnEnable() => MarkDirty();
 
     public abstract void Arrange();

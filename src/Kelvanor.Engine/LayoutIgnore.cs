@@ -1,4 +1,7 @@
 namespace Kelvanor.Platform;
 
 /// <summary>Marks a child that its parent's layout leaves where it is.</summary>
-public sealed class LayoutIgnore : Component;
+public sealed class LayoutIgnore : Component
+{
+    protected override Component CreateCopy() => new LayoutIgnore();
+}

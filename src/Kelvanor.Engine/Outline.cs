@@ -8,4 +8,12 @@ public sealed class Outline : Widget
 
     public Color color { get => _color; set => Set(ref _color, value); }
     public float width { get => _width; set => Set(ref _width, value); }
+
+    protected override Component CreateCopy() => new Outline();
+
+    protected override void CopyFrom(Component source, CopyMap map)
+    {
+        var s = (Outline)source;
+        (_color, _width) = (s._color, s._width);
+    }
 }

@@ -24,4 +24,13 @@ public sealed class Slider : Widget
 
     /// <summary>Filled fraction 0..1.</summary>
     public float normalizedValue => _maxValue > _minValue ? (_value - _minValue) / (_maxValue - _minValue) : 0f;
+
+    protected override Component CreateCopy() => new Slider();
+
+    protected override void CopyFrom(Component source, CopyMap map)
+    {
+        var s = (Slider)source;
+        (_minValue, _maxValue, _value) = (s._minValue, s._maxValue, s._value);
+        (_backgroundColor, _fillColor) = (s._backgroundColor, s._fillColor);
+    }
 }

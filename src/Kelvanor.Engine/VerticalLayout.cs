@@ -17,6 +17,15 @@ public sealed class VerticalLayout : LayoutGroup
     /// <summary>The container's own height grows or shrinks to hold its children (for scrolled lists).</summary>
     public bool fitHeight { get => _fitHeight; set { _fitHeight = value; MarkDirty(); } }
 
+    protected override Component CreateCopy() => new VerticalLayout();
+
+    protected override void CopyFrom(Component source, CopyMap map)
+    {
+        base.CopyFrom(source, map);
+        var s = (VerticalLayout)source;
+        (_spacing, _stretchWidth, _fitHeight) = (s._spacing, s._stretchWidth, s._fitHeight);
+    }
+
     public override void Arrange()
     {
         var children = LaidOutChildren();

@@ -1,28 +1,33 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Kelvanor.Platform;
 
 public sealed partial class World
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> copiedFields = new();
-
     internal GameObject Instantiate(GameObject template, GameObject? parent)
     {
         var previous = current;
         current = this;
         BeginDefer();
+        GameObject? copy = null;
         try
         {
-            var map = new CopyMap();
+            // Every component is asked for its copy before any object is made, so a template
+            // that cannot be copied leaves nothing half-built in the scene.
             var pairs = new List<(Component original, Component copy)>();
-            var copy = CopyTree(template, null, map, pairs);
+            NewComponents(template, pairs);
+            var map = new CopyMap();
+            int next = 0;
+            copy = CopyTree(template, null, map, pairs, ref next);
             foreach (var (original, c) in pairs)
-                CopyFields(original, c, map);
+                c.CopyFromTemplate(original, map);
             copy.SetParent(parent);
             copy.SetActiveSelfRaw(template.activeSelf);
             copy.copiedFrom = template;
             return copy;
+        }
+        catch
+        {
+            if (copy != null) RequestDestroy(copy);
+            throw;
         }
         finally
         {
@@ -31,7 +36,22 @@ public sealed partial class World
         }
     }
 
-    private GameObject CopyTree(GameObject original, GameObject? parent, CopyMap map, List<(Component, Component)> pairs)
+    private static void NewComponents(GameObject original, List<(Component, Component)> pairs)
+    {
+        foreach (var c in original.Components)
+        {
+            if (c.IsDestroyed) continue;
+            var fresh = c.NewCopy();
+            if (fresh.GetType() != c.GetType())
+                throw new NotSupportedException($"{c} cannot be copied: its CreateCopy makes a {fresh.GetType().Name}");
+            pairs.Add((c, fresh));
+        }
+
+        foreach (var child in original.Children)
+            if (!child.IsDestroyed) NewComponents(child, pairs);
+    }
+
+    private GameObject CopyTree(GameObject original, GameObject? parent, CopyMap map, List<(Component original, Component copy)> pairs, ref int next)
     {
         // Built inactive so nothing wakes half-copied; the root's flag is restored by the caller.
         var copy = new GameObject(original.name, parent);
@@ -41,45 +61,14 @@ public sealed partial class World
         foreach (var c in original.Components)
         {
             if (c.IsDestroyed) continue;
-            Component? fresh;
-            try
-            {
-                fresh = (Component?)Activator.CreateInstance(c.GetType(), nonPublic: true);
-            }
-            catch (Exception e) when (e is MissingMethodException or TargetInvocationException or MemberAccessException)
-            {
-                GameLog.Error($"copy of {c} skipped: {e.Message}");
-                continue;
-            }
-
-            if (fresh == null) continue;
+            var fresh = pairs[next++].copy;
             fresh.EnabledRaw = c.EnabledRaw;
             map.Add(c, fresh);
-            pairs.Add((c, fresh));
             copy.AddComponent(fresh);
         }
 
         foreach (var child in original.Children)
-            if (!child.IsDestroyed) CopyTree(child, copy, map, pairs);
+            if (!child.IsDestroyed) CopyTree(child, copy, map, pairs, ref next);
         return copy;
     }
-
-    private static void CopyFields(Component original, Component copy, CopyMap map)
-    {
-        foreach (var field in FieldsOf(original.GetType()))
-            field.SetValue(copy, map.Copy(field.GetValue(original)));
-    }
-
-    /// <summary>Instance fields from the concrete type down to (not including) Component; [NotCopied] ones keep the copy's own value.</summary>
-    private static FieldInfo[] FieldsOf(Type type) => copiedFields.GetOrAdd(type, t =>
-    {
-        var fields = new List<FieldInfo>();
-        for (var k = t; k != null && k != typeof(Component); k = k.BaseType)
-        {
-            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.IsDefined(typeof(NotCopiedAttribute), inherit: false)) fields.Add(f);
-        }
-
-        return [.. fields];
-    });
 }

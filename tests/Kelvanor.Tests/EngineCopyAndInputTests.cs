@@ -16,6 +16,15 @@ public class EngineCopyAndInputTests
         public int taps;
 
         public void Tapped() => taps++;
+
+        protected override Component CreateCopy() => new Tile();
+
+        protected override void CopyFrom(Component source, CopyMap map)
+        {
+            var s = (Tile)source;
+            (index, letters, root, board) = (s.index, map.Of(s.letters), map.Of(s.root), map.Of(s.board));
+            (parts, clips) = (map.OfEach(s.parts), [.. s.clips]);
+        }
     }
 
     [Fact]
@@ -35,7 +44,7 @@ public class EngineCopyAndInputTests
             tile.board = board;
             tile.parts.Add(text);
             tile.index = 4;
-            button.onClick.AddListener(tile.Tapped);
+            button.onClick.AddListener(tile, static t => t.Tapped());
         });
         host.Start(0);
         Assert.NotNull(template!.GetComponentInChildren<Label>());
@@ -72,13 +81,13 @@ public class EngineCopyAndInputTests
         var host = EngineFixtures.Host(_ =>
         {
             template = GameObject.Template("tile");
-            var label = new GameObject("letters", template).AddComponent<Label>();
+            new GameObject("letters", template).AddComponent<Label>();
             template.AddComponent<Animation>()
                 .AddClip("solved", new AnimationClip(0.1f).Scale(null, 0f))
-                .OnEnd(() =>
+                .OnEnd(template, tile =>
                 {
-                    solved.Add(label.text);
-                    template.SetActive(false);
+                    solved.Add(tile.GetComponentInChildren<Label>()!.text);
+                    tile.SetActive(false);
                 });
         });
         host.Start(0);
@@ -94,6 +103,91 @@ public class EngineCopyAndInputTests
         Assert.False(b.activeSelf);
         Assert.True(a.activeSelf);
         Assert.True(template!.activeSelf);
+    }
+
+    private sealed class Undeclared : Component
+    {
+        public List<int> marks = [];
+    }
+
+    private class Counter : Component
+    {
+        public int count;
+
+        public void Count() => count++;
+
+        protected override Component CreateCopy() => new Counter();
+
+        protected override void CopyFrom(Component source, CopyMap map) => count = ((Counter)source).count;
+    }
+
+    // Takes its base's copy code without declaring its own field.
+    private sealed class Extended : Counter
+    {
+        public List<string> notes = [];
+    }
+
+    [Theory]
+    [InlineData("a kind that declares no copy")]
+    [InlineData("a kind that adds fields to a copyable base")]
+    [InlineData("a listener that is a method of a template part")]
+    public void A_template_the_copy_cannot_take_whole_fails_loudly_and_leaves_nothing(string fault)
+    {
+        GameObject? template = null;
+        var host = EngineFixtures.Host(_ =>
+        {
+            template = GameObject.Template("tile");
+            new GameObject("letters", template).AddComponent<Label>();
+            var button = template.AddComponent<Button>();
+            switch (fault)
+            {
+                case "a kind that declares no copy":
+                    template.AddComponent<Undeclared>();
+                    break;
+                case "a kind that adds fields to a copyable base":
+                    template.AddComponent<Extended>();
+                    break;
+                default:
+                    button.onClick.AddListener(template.AddComponent<Counter>().Count);
+                    break;
+            }
+        });
+        host.Start(0);
+
+        var error = Record.Exception(() => Component.Instantiate(template!));
+        host.Step();
+
+        Assert.True(error is NotSupportedException or InvalidOperationException, $"{fault}: {error}");
+        Assert.Null(GameObject.FindIncludingInactive("tile"));
+        Assert.Null(GameObject.FindIncludingInactive("letters"));
+        Assert.True(template!.IsTemplate);
+    }
+
+    [Fact]
+    public void A_copy_shares_no_action_list_or_clip_with_its_template()
+    {
+        GameObject? template = null;
+        var host = EngineFixtures.Host(_ =>
+        {
+            template = GameObject.Template("tile");
+            var counter = template.AddComponent<Counter>();
+            template.AddComponent<Button>().onClick.AddListener(counter, static c => c.Count());
+            template.AddComponent<Animation>().AddClip("solved", new AnimationClip(0.1f).Scale(null, 0f)).OnEnd(counter, static c => c.Count());
+        });
+        host.Start(0);
+        var copy = Component.Instantiate(template!);
+        int extra = 0;
+
+        copy.GetComponent<Button>()!.onClick.AddListener(() => extra++);
+        copy.GetComponent<Animation>()!.GetClip("solved")!.OnEnd(() => extra++);
+        copy.GetComponent<Animation>()!.AddClip("shuffle", new AnimationClip(0.1f));
+        copy.GetComponent<Button>()!.onClick.Invoke();
+
+        var own = template!.GetComponent<Animation>()!;
+        Assert.Equal(1, template.GetComponent<Button>()!.onClick.Count);
+        Assert.Equal(1, own.GetClip("solved")!.onEnd.Count);
+        Assert.Null(own.GetClip("shuffle"));
+        Assert.Equal((1, 0, 1), (copy.GetComponent<Counter>()!.count, template.GetComponent<Counter>()!.count, extra));
     }
 
     [Fact]

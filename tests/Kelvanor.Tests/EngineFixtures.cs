@@ -36,4 +36,9 @@ internal sealed class Probe : Component
     public override void Update() => Note("Update@" + Time.frameCount);
     public override void OnDisable() => Note("OnDisable");
     public override void OnDestroy() => Note("OnDestroy");
+
+    protected override Component CreateCopy() => new Probe();
+
+    // A copy keeps its own journal.
+    protected override void CopyFrom(Component source, CopyMap map) => tag = ((Probe)source).tag;
 }

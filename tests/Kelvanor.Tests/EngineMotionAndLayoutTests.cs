@@ -106,7 +106,7 @@ public class EngineMotionAndLayoutTests
             board = new GameObject("board");
             template = GameObject.Template("tile");
             var hider = template.AddComponent<Hider>();
-            template.AddComponent<Animation>().AddClip("solved", new AnimationClip(0.1f).Scale(null, 0f)).OnEnd(hider.Close);
+            template.AddComponent<Animation>().AddClip("solved", new AnimationClip(0.1f).Scale(null, 0f)).OnEnd(hider, static h => h.Close());
         });
         host.Start(0);
         var a = Component.Instantiate(template!, board);
@@ -122,6 +122,8 @@ public class EngineMotionAndLayoutTests
     private sealed class Hider : Component
     {
         public void Close() => gameObject.SetActive(false);
+
+        protected override Component CreateCopy() => new Hider();
     }
 
     [Fact]

@@ -30,6 +30,12 @@ public class LayerTests
             .ToList();
         Assert.All(files, f => Assert.True(LayerRules.LayerOf(f.p) is not null, f.p + " lies in no layer"));
 
+        // What the source generators wrote at build time completes the partial types; it lies in no layer.
+        string generated = Path.Combine(root, "obj", "generated");
+        if (Directory.Exists(generated))
+            files.AddRange(Directory.EnumerateFiles(generated, "*.cs", SearchOption.AllDirectories)
+                .Select(p => ("obj/generated/" + Path.GetRelativePath(generated, p).Replace('\\', '/'), File.ReadAllText(p))));
+
         var uses = LayerRules.UpwardUses(files, LayerRules.GameReferences());
         Assert.True(uses.Count == 0, string.Join("\n", uses));
     }

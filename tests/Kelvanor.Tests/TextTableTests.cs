@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using Kelvanor.Platform;
 
 namespace Kelvanor.Tests;
@@ -27,6 +28,22 @@ public class TextTableTests
     public void Keys_are_declared_in_the_table_order()
     {
         Assert.Equal(declaredKeys, Translation.TextKeys().Select(k => k.Name));
+    }
+
+    // The table is written by hand; an array declared without its row would miss glyph loading and these checks.
+    [Fact]
+    public void The_key_table_holds_every_text_array_as_declared()
+    {
+        var declared = typeof(Translation)
+            .GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.FieldType == typeof(string[]))
+            .OrderBy(f => f.MetadataToken)
+            .Select(f => (f.Name, (string[])f.GetValue(null)!))
+            .ToList();
+
+        var table = Translation.TextKeys();
+        Assert.Equal(declared.Select(d => d.Name), table.Select(k => k.Name));
+        Assert.All(declared.Zip(table), pair => Assert.Same(pair.First.Item2, pair.Second.Entries));
     }
 
     [Theory]

@@ -13,7 +13,7 @@ public partial class DopSettings : Component
 
     public const string OfferDialogName = "PanelInfoDownload";
 
-    [NotCopied] public SaveValue saves = new();
+    public SaveValue saves = new();
 
     /// <summary>The download offer, opened for an entry whose file is missing.</summary>
     public GameObject? PanelInfoDownload;

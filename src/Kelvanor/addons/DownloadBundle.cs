@@ -45,11 +45,11 @@ public class DownloadBundle : Component
     /// The clock of every network wait. Game time runs faster than the network in a headless run
     /// and stops while a window is dragged, so the limits count real time.
     /// </summary>
-    [NotCopied] public TimeProvider clock = TimeProvider.System;
+    public TimeProvider clock = TimeProvider.System;
 
-    [NotCopied] private Coroutine? chain;
-    [NotCopied] private IHttpRequest? active;
-    [NotCopied] private string? partialPath;
+    private Coroutine? chain;
+    private IHttpRequest? active;
+    private string? partialPath;
 
     /// <summary>What one chain fetches: fixed when it starts, so a later offer cannot redirect its answers.</summary>
     private sealed record Offer(string Url, string FileName, int GameIndex);

@@ -18,7 +18,7 @@ public class ADSPanel : DialogWindow
     /// <summary>The offer's colour when it opens again; white on a dark card, the scene's ink on a light one.</summary>
     public Color infoColor = Color.White;
 
-    [NotCopied] private bool acted;
+    private bool acted;
 
     public override void Awake()
     {

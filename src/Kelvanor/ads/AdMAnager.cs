@@ -21,11 +21,11 @@ public class AdMAnager : Component
     /// <summary>The controller of the open play scene; null everywhere else.</summary>
     public static AdMAnager? instance;
 
-    [NotCopied] public IAdBanner? bannerView;
+    public IAdBanner? bannerView;
     public string bannerID = GameSettings.BannerUnitId;
-    [NotCopied] public IAdInterstitial? interstitialAd;
+    public IAdInterstitial? interstitialAd;
     public string interstinalID = GameSettings.InterstitialUnitId;
-    [NotCopied] public IRewardedVideo? videoAd;
+    public IRewardedVideo? videoAd;
     public string videoAdID = GameSettings.VideoUnitId;
     public GameObject? adsPanel;
     public GameObject[] VIDEOButtons = [];
@@ -34,14 +34,14 @@ public class AdMAnager : Component
     public ActionList rewardPaid = new();
 
     /// <summary>Set when a video is really shown; the one reward it may give clears it.</summary>
-    [NotCopied] public bool rewardDue;
+    public bool rewardDue;
 
     /// <summary>A video is on screen: a second show waits until it is closed.</summary>
-    [NotCopied] public bool videoShowing;
+    public bool videoShowing;
 
-    [NotCopied] private Coroutine? videoTimer;
-    [NotCopied] private bool subscribed;
-    [NotCopied] private bool duplicate;
+    private Coroutine? videoTimer;
+    private bool subscribed;
+    private bool duplicate;
 
     /// <summary>The service this controller talks to: the one the scene installed in its world.</summary>
     public static IAdService Service(World world) =>

@@ -11,7 +11,7 @@ public class LevelBuild : Component
 {
     public const int PlayScene = SceneIndex.Play;
 
-    [NotCopied] public SaveValue saves = new();
+    public SaveValue saves = new();
 
     public GameObject? Tlevel;
     public GameObject? PrLevel;

@@ -5,7 +5,7 @@ namespace Kelvanor;
 /// <summary>Controller of the main menu: its labels, the reset dialog and the publisher's store page.</summary>
 public class PlaySceneSettings : Component
 {
-    [NotCopied] public SaveValue saves = new();
+    public SaveValue saves = new();
 
     public GameObject? ResetProgressPanel;
     public GameObject? ResetButton;

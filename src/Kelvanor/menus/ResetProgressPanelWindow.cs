@@ -8,7 +8,7 @@ public class ResetProgressPanelWindow : DialogWindow
     public const string StartClip = "ResetProgressPanel_start";
     public const string CloseClip = "ResetProgressPanel_close";
 
-    [NotCopied] public SaveValue saves = new();
+    public SaveValue saves = new();
 
     public GameObject? ResetProgressPanel;
     public GameObject? ResetButton;

@@ -5,7 +5,7 @@ namespace Kelvanor;
 /// <summary>The sound switch of the main menu: its picture follows the saved setting.</summary>
 public class SoundButtonLogic : Component
 {
-    [NotCopied] public SaveValue saves = new();
+    public SaveValue saves = new();
 
     public Image? soundbutton;
 

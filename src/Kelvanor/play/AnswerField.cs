@@ -20,12 +20,12 @@ public sealed class AnswerField : Component
     /// <summary>A check mark shown beside a solved word, so the success does not rest on its colour.</summary>
     public GameObject? solvedMark;
 
-    [NotCopied] private string fitted = "\0";
-    [NotCopied] private string celebrated = "\0";
-    [NotCopied] private Tween? shake;
-    [NotCopied] private Tween? pop;
-    [NotCopied] private Vector2 home;
-    [NotCopied] private bool homeKnown;
+    private string fitted = "\0";
+    private string celebrated = "\0";
+    private Tween? shake;
+    private Tween? pop;
+    private Vector2 home;
+    private bool homeKnown;
 
     public override void Update()
     {

@@ -17,8 +17,8 @@ public sealed class BoardLayout : LayoutGroup
     public Vector2 spacing = new(12f, 12f);
     public float glideSeconds = 0.32f;
 
-    [NotCopied] private readonly Dictionary<GameObject, Tween> glides = [];
-    [NotCopied] private readonly HashSet<GameObject> placed = [];
+    private readonly Dictionary<GameObject, Tween> glides = [];
+    private readonly HashSet<GameObject> placed = [];
 
     /// <summary>Top-left corner of cell <paramref name="i"/> within the board.</summary>
     public Vector2 CellTopLeft(int i) =>

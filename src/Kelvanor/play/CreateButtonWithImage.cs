@@ -48,9 +48,9 @@ public partial class CreateButtonWithImage
 
     public string arriveClip = "";
 
-    [NotCopied] internal bool picturesLoaded;
+    internal bool picturesLoaded;
 
-    [NotCopied] internal bool picturesPaired;
+    internal bool picturesPaired;
 
     public override void Awake()
     {

@@ -14,7 +14,7 @@ public partial class CreateButtonWithText : Component
     /// <summary>For each word of <see cref="textingame"/>, the position (from 0) of the word file it came from.</summary>
     public List<int> wordFiles = [];
 
-    [NotCopied] internal bool wordsRead;
+    internal bool wordsRead;
 
     /// <summary>Appends the current level's words for <paramref name="langkey"/> (the short tag of the current language).</summary>
     public void LoadTextFromResources(string langkey)

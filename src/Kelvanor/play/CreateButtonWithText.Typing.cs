@@ -12,7 +12,7 @@ namespace Kelvanor;
 /// </summary>
 public partial class CreateButtonWithText
 {
-    [NotCopied] private string pending = "";
+    private string pending = "";
 
     /// <summary>Shows the letter that waits for its pair, so a typed letter never seems lost.</summary>
     public Label? pendingLabel;

@@ -33,7 +33,7 @@ public class HintPanelWindow : DialogWindow
     public string[][] m_hbBigText = [];
     public string[][] m_hbSmallText = [];
 
-    [NotCopied] private bool chosen;
+    private bool chosen;
     private readonly SaveValue saves = new();
 
     public override void Start()

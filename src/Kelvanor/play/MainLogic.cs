@@ -44,9 +44,9 @@ public class MainLogic : Component
     public ActionList coinsChanged = new();
 
     /// <summary>The last word is solved; nothing on the board can be bought or solved any more.</summary>
-    [NotCopied] public bool completed;
+    public bool completed;
 
-    [NotCopied] private string checkedAnswer = "";
+    private string checkedAnswer = "";
 
     public int WordCount => buttonWithText?.textingame.Count ?? 0;
 

@@ -6,7 +6,7 @@ namespace Kelvanor;
 /// <summary>A short pop of its object's scale, for a label whose value just changed.</summary>
 public sealed class PopEffect : Component
 {
-    [NotCopied] private Tween? pop;
+    private Tween? pop;
 
     public void Pop()
     {

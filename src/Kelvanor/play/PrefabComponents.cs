@@ -31,9 +31,23 @@ public class PrefabComponents : Component
     public string[] nameAnim = [];
 
     /// <summary>Its word is solved and the tile plays its way out: it takes no taps and no place on the board.</summary>
-    [NotCopied] public bool leaving;
+    public bool leaving;
 
     public bool IsText => type == TextType;
+
+    protected override Component CreateCopy() => new PrefabComponents();
+
+    // The tile's setup; leaving is its state on the board.
+    protected override void CopyFrom(Component source, CopyMap map)
+    {
+        var s = (PrefabComponents)source;
+        tileBut = map.Of(s.tileBut);
+        (index, hintindex, click, type) = (s.index, s.hintindex, s.click, s.type);
+        (border, fullImage) = (map.Of(s.border), map.Of(s.fullImage));
+        (textBut, poriadokText) = (map.Of(s.textBut), map.Of(s.poriadokText));
+        (selectionBadge, selectionOrder) = (map.Of(s.selectionBadge), map.Of(s.selectionOrder));
+        nameAnim = [.. s.nameAnim];
+    }
 
     /// <summary>On the board and playable: not leaving, not hidden, not destroyed.</summary>
     public bool InPlay => !leaving && tileBut is { IsDestroyed: false, IsDestroyPending: false, activeSelf: true };

@@ -14,7 +14,7 @@ public class SolvedWordsAnimation : Component
     public GameObject? SqwereTr;
     public ColorsSqwere[] col = [];
     public List<GameObject> gm = [];
-    [NotCopied] public Coroutine? cor;
+    public Coroutine? cor;
 
     public override void Awake()
     {

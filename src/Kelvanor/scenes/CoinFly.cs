@@ -23,9 +23,9 @@ public sealed class CoinFly : Component
 
     public PopEffect? pop;
 
-    [NotCopied] private readonly Queue<(int Amount, Vector2 From)> waiting = new();
-    [NotCopied] private Tween? flight;
-    [NotCopied] private bool changed;
+    private readonly Queue<(int Amount, Vector2 From)> waiting = new();
+    private Tween? flight;
+    private bool changed;
 
     /// <summary>True from a flight's request until it has landed.</summary>
     public bool Busy => waiting.Count > 0 || flight is { IsDone: false };

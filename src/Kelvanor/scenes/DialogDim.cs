@@ -13,8 +13,8 @@ public sealed class DialogDim : Component
 
     public string closingClip = "";
 
-    [NotCopied] private Tween? fade;
-    [NotCopied] private bool closing;
+    private Tween? fade;
+    private bool closing;
 
     public override void OnEnable() => FadeIn();
 

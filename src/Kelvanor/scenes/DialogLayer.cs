@@ -10,7 +10,7 @@ namespace Kelvanor.SceneContent;
 /// </summary>
 public sealed class DialogLayer : Component
 {
-    [NotCopied] private bool waiting;
+    private bool waiting;
 
     /// <summary>Out of sight beneath another dialog.</summary>
     public bool Waiting => waiting;

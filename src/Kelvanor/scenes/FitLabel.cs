@@ -9,8 +9,8 @@ public sealed class FitLabel : Component
     public float width;
     public float minSize = Theme.CaptionSize;
 
-    [NotCopied] private string? fitted;
-    [NotCopied] private float size;
+    private string? fitted;
+    private float size;
 
     public override void Update()
     {

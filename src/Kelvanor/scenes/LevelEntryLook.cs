@@ -9,7 +9,9 @@ namespace Kelvanor.SceneContent;
 /// </summary>
 public sealed class LevelEntryLook : Component
 {
-    [NotCopied] private bool applied;
+    private bool applied;
+
+    protected override Component CreateCopy() => new LevelEntryLook();
 
     public override void Update()
     {

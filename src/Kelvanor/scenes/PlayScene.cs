@@ -270,7 +270,7 @@ public static partial class PlayScene
         clips.AddClip(TileClips.Solved, new AnimationClip(0.28f, Ease.InCubic)
                 .Scale(1f, 0.2f, child: BoardLayout.FaceName)
                 .Alpha(1f, 0f, child: BoardLayout.FaceName))
-            .OnEnd(record.SET_ACTIVE);
+            .OnEnd(record, static r => r.SET_ACTIVE());
         // A tile that was still arriving when the shuffle cut its clip fades the rest of the way in.
         clips.AddClip(TileClips.Shuffle, new AnimationClip(0.3f, Ease.OutBack)
             .Scale(0.86f, 1f, child: BoardLayout.FaceName)

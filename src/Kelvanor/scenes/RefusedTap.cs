@@ -17,9 +17,9 @@ public sealed class RefusedTap : Component
 
     public Func<bool>? videoReady;
 
-    [NotCopied] private Tween? shake;
-    [NotCopied] private Vector2 home;
-    [NotCopied] private bool shaking;
+    private Tween? shake;
+    private Vector2 home;
+    private bool shaking;
 
     public void Refuse()
     {

@@ -14,7 +14,7 @@ namespace Kelvanor;
 /// aside ("statistics.json.corrupt-&lt;UTC time&gt;") and counting starts again from zero; a file
 /// that exists but cannot be read is never overwritten.
 /// </summary>
-public sealed class GameStatistics
+public sealed partial class GameStatistics
 {
     public const string FileName = "statistics.json";
 
@@ -97,13 +97,12 @@ public sealed class GameStatistics
 
     private static int Add(int a, int b) => (int)Math.Clamp((long)a + b, 0, int.MaxValue);
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        WriteIndented = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
-    };
+    // Generated at build time, so reading and writing need no reflection (and survive trimming).
+    [JsonSourceGenerationOptions(WriteIndented = true, UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip)]
+    [JsonSerializable(typeof(GameStatistics))]
+    private sealed partial class Json : JsonSerializerContext;
 
-    public static byte[] Encode(GameStatistics stats) => JsonSerializer.SerializeToUtf8Bytes(stats, Options);
+    public static byte[] Encode(GameStatistics stats) => JsonSerializer.SerializeToUtf8Bytes(stats, Json.Default.GameStatistics);
 
     /// <summary>Parses and checks statistics; null with the reason when the bytes are not statistics.</summary>
     public static GameStatistics? Decode(byte[] bytes, out string? error)
@@ -111,7 +110,7 @@ public sealed class GameStatistics
         GameStatistics? stats;
         try
         {
-            stats = JsonSerializer.Deserialize<GameStatistics>(bytes, Options);
+            stats = JsonSerializer.Deserialize(bytes, Json.Default.GameStatistics);
         }
         catch (JsonException e)
         {

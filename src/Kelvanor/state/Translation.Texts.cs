@@ -1,4 +1,3 @@
-using System.Reflection;
 
 namespace Kelvanor;
 
@@ -351,14 +350,32 @@ public static partial class Translation
     /// </summary>
     public static IEnumerable<string> AllTexts() => TextKeys().SelectMany(k => k.Entries);
 
-    /// <summary>The text keys by name, in declaration order (metadata order is declaration order).</summary>
-    internal static IReadOnlyList<(string Name, string[] Entries)> TextKeys() => textKeys.Value;
+    /// <summary>The text keys by name, in declaration order; a key added above belongs here too.</summary>
+    internal static IReadOnlyList<(string Name, string[] Entries)> TextKeys() => textKeys;
 
-    private static readonly Lazy<IReadOnlyList<(string Name, string[] Entries)>> textKeys = new(() =>
-        typeof(Translation)
-            .GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Where(f => f.FieldType == typeof(string[]))
-            .OrderBy(f => f.MetadataToken)
-            .Select(f => (f.Name, (string[])f.GetValue(null)!))
-            .ToList());
+    private static readonly (string Name, string[] Entries)[] textKeys =
+    [
+        (nameof(language), language), (nameof(langKey), langKey), (nameof(langKey2), langKey2),
+        (nameof(soundText), soundText), (nameof(info_download1), info_download1),
+        (nameof(info_download2), info_download2), (nameof(info_download_but), info_download_but),
+        (nameof(info_internet), info_internet), (nameof(info_internet_but), info_internet_but),
+        (nameof(info_not_memory), info_not_memory), (nameof(info_notmemory_but), info_notmemory_but),
+        (nameof(info_progress), info_progress), (nameof(re_pack_level), re_pack_level),
+        (nameof(change_language), change_language), (nameof(choose_game), choose_game), (nameof(main_game), main_game),
+        (nameof(the_game), the_game), (nameof(gotovo), gotovo), (nameof(info_delete_file), info_delete_file),
+        (nameof(info_delete_file_but), info_delete_file_but), (nameof(info_delete_file1), info_delete_file1),
+        (nameof(info_delete_file2), info_delete_file2), (nameof(info_showADS), info_showADS),
+        (nameof(info_showADS_but), info_showADS_but), (nameof(ads_label), ads_label),
+        (nameof(ads_house_packs), ads_house_packs), (nameof(ads_house_shuffle), ads_house_shuffle),
+        (nameof(othergamesInfo), othergamesInfo), (nameof(infoStart), infoStart), (nameof(levels_ot), levels_ot),
+        (nameof(m_level), m_level), (nameof(m_level2), m_level2), (nameof(m_chooseLevel), m_chooseLevel),
+        (nameof(m_solved), m_solved), (nameof(m_of), m_of), (nameof(m_play), m_play), (nameof(m_help), m_help),
+        (nameof(m_free), m_free), (nameof(m_ok), m_ok), (nameof(m_rules), m_rules), (nameof(m_helpText), m_helpText),
+        (nameof(m_rate), m_rate), (nameof(m_rateInvitationStart), m_rateInvitationStart), (nameof(m_close), m_close),
+        (nameof(m_nxt), m_nxt), (nameof(m_reset), m_reset), (nameof(m_eraseWarning), m_eraseWarning),
+        (nameof(ourgame), ourgame), (nameof(m_helpKeys), m_helpKeys), (nameof(m_animations), m_animations),
+        (nameof(m_statistics), m_statistics), (nameof(st_words), st_words), (nameof(st_hints), st_hints),
+        (nameof(st_earned), st_earned), (nameof(st_spent), st_spent), (nameof(st_streak), st_streak),
+        (nameof(st_levels), st_levels), (nameof(st_none), st_none),
+    ];
 }
