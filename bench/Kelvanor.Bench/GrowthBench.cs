@@ -20,7 +20,7 @@ public static class GrowthBench
 
     public static void Run(string what)
     {
-        GameLog.Sink = NullLog.Instance;
+        World.Current = new World();
         string folder = Directory.CreateTempSubdirectory("kelvanor-bench-growth-").FullName;
         try
         {

@@ -14,10 +14,14 @@ internal static class Program
     private const int ExitNoWindow = GameWindow.ExitNoWindow;
     private const int ExitAlreadyRunning = 4;
 
+    /// <summary>The process's one world, made before anything logs; its services are filled in as the start-up finds them.</summary>
+    private static readonly World Game = new(GameScenes.CreateSet());
+
     private static int Main(string[] args)
     {
-        // Game code logs its own failures; anything that still escapes is written down before the process ends.
-        AppDomain.CurrentDomain.UnhandledException += (_, e) => GameLog.Error("desktop: stopped by " + e.ExceptionObject);
+        World.Current = Game;
+        // Game code logs its own failures; anything that still escapes (on any thread) is written down before the process ends.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => Game.Log.Write(LogLevel.Error, "desktop: stopped by " + e.ExceptionObject);
         var options = CommandLine.Parse(args, out string? error);
         if (options is null)
             return Usage(error!);
@@ -73,7 +77,7 @@ internal static class Program
             }
             return null;
         }
-        DataFolder.Path = dataDir;
+        Game.DataPath = dataDir;
         return taken;
     }
 
@@ -87,7 +91,7 @@ internal static class Program
         if (StopSignals.Received is { } signal)
             GameLog.Info("desktop: " + signal + " received, the game ends");
         world.Close();
-        if (!HttpTransfers.Shared.WaitForIdle(TimeSpan.FromMilliseconds(300)))
+        if (world.Http is HttpTransfers http && !http.WaitForIdle(TimeSpan.FromMilliseconds(300)))
             GameLog.Error("desktop: a download was still ending at exit");
         EmbeddedContent.Stop(TimeSpan.FromMilliseconds(300));
         return code;
@@ -108,7 +112,7 @@ internal static class Program
 
     private static int RunHeadless(DesktopOptions options)
     {
-        var headless = new HeadlessHost(SceneRegistry.Default);
+        var headless = new HeadlessHost(Game);
         var start = Prepare(options, headless.World);
         if (start.ExitCode is int code)
             return Fail(code, start.Message);
@@ -128,11 +132,12 @@ internal static class Program
         // the first scene is built and run for a frame on worker threads meanwhile, and the
         // window's own code is compiled ahead.
         StartupTrace.Mark("Main");
-        var fontRaster = FontAtlas.RasterizeAsync(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), TextsToDraw);
-        _ = fontRaster.ContinueWith(_ => StartupTrace.Mark("fonts rasterised"), TaskScheduler.Default);
-        var world = new World(SceneRegistry.Default) { Browser = new DesktopBrowser() };
+        var world = Game;
+        world.Browser = new DesktopBrowser();
         var early = new StartupLog();
-        GameLog.Sink = early;
+        world.Log = early;
+        var fontRaster = FontAtlas.RasterizeAsync(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), TextsToDraw, advances => world.FontAdvances = advances);
+        _ = fontRaster.ContinueWith(_ => StartupTrace.Mark("fonts rasterised"), TaskScheduler.Default);
         var prepared = Task.Run(() =>
         {
             OpenDataFolder(options, early);
@@ -213,7 +218,7 @@ internal static class Program
         // Closing writes the count of a last repeated line.
         AppDomain.CurrentDomain.ProcessExit += (_, _) => files.ForEach(f => f.Dispose());
         if (early is null)
-            GameLog.Sink = log;
+            Game.Log = log;
         else
             early.Attach(log);
     }
@@ -254,12 +259,11 @@ internal static class Program
 
         if (options.Resources is { } resources && !Directory.Exists(resources))
             return new Start(null, null, screenshotDir, ExitUsage, $"--resources {resources} is not a folder; the built-in levels are read from there");
-        ApplySettings(options);
+        ApplySettings(options, world);
         if (!Directory.Exists(ResourcesFolder.Root))
             GameLog.Error("start: no resources folder at " + ResourcesFolder.Root + "; the built-in game has no levels");
 
         SceneSet scenes = world.scenes;
-        GameScenes.Register(scenes);
         int first = options.Scene ?? 0;
         if (!scenes.Contains(first))
             return new Start(null, null, screenshotDir, ExitUsage, $"scene {first} is not in this build");
@@ -290,28 +294,26 @@ internal static class Program
         return code;
     }
 
-    private static void ApplySettings(DesktopOptions options)
+    private static void ApplySettings(DesktopOptions options, World world)
     {
         if (options.Seed is int seed)
-            GameRandom.Source = new SeededRandom(seed);
+            world.Random = new SeededRandom(seed);
         if (options.ContentUrl is { } url)
         {
             GameSettings.ContentBaseUrl = url;
             Translation.internetpath = url;
         }
         if (options.Resources is { } resources)
-            ResourcesFolder.Root = Path.GetFullPath(resources);
+            world.ResourcesRoot = Path.GetFullPath(resources);
         if (options.ContentUrl is null)
             ContentAddress.Settled = EmbeddedContent.StartInBackground();
         if (options.AdDelay is double delay)
-            AdServiceSettings.Default.LoadDelay = delay;
+            world.AdSettings.LoadDelay = delay;
         if (options.AdFill is AdFill fill)
-            AdServiceSettings.Default.Fill = fill;
+            world.AdSettings.Fill = fill;
         if (options.AdVideoWait is double wait)
             GameSettings.VideoButtonDelay = wait;
-        DevelopmentStart.Scene = options.Scene;
-        DevelopmentStart.Language = options.Lang;
-        DevelopmentStart.Level = options.Level;
+        world.Development = new DevelopmentStart { Scene = options.Scene, Language = options.Lang, Level = options.Level };
     }
 
     private static IEnumerable<string> TextsToDraw() => GameTexts.All(ResourcesFolder.Root);

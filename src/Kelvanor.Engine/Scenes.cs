@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 
 namespace Kelvanor.Platform;
 
-/// <summary>Scene builders by build index. Game code fills <see cref="SceneRegistry.Default"/>; tests may use their own set.</summary>
+/// <summary>Scene builders by build index; a host gives its world the game's set, tests may use their own.</summary>
 public sealed class SceneSet
 {
     private readonly ConcurrentDictionary<int, (string name, Action<Scene> build)> scenes = new();
@@ -18,14 +18,6 @@ public sealed class SceneSet
     private static void BuildNothing(Scene scene)
     {
     }
-}
-
-/// <summary>The game's scenes; the scene code registers its builders here at start-up.</summary>
-public static class SceneRegistry
-{
-    public static SceneSet Default { get; } = new();
-
-    public static void Register(int buildIndex, string name, Action<Scene> build) => Default.Add(buildIndex, name, build);
 }
 
 /// <summary>The open scene. Objects made while its builder runs become its roots.</summary>

@@ -16,18 +16,16 @@ public sealed class DesktopPictureTests : IDisposable
         "AAAABBZh/9oADAMBAAIRAxEAPwDJpDRIaTDy7Dy7KNAK4KrdjT//2Q==";
 
     private readonly RecordingLog log = new();
-    private readonly ILog previous = GameLog.Sink;
     private readonly string folder = Directory.CreateTempSubdirectory("kelvanor-pictures-").FullName;
 
     public DesktopPictureTests()
     {
-        GameLog.Sink = log;
+        World.Current = new World { Log = log };
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
     }
 
     public void Dispose()
     {
-        GameLog.Sink = previous;
         Directory.Delete(folder, recursive: true);
     }
 

@@ -25,7 +25,7 @@ public sealed class LevelListRangeTests
         DopSettings.level_count = 4;
         MenuFixture.Write(_ => { });
         var random = new EdgeRandom(highest);
-        GameRandom.Source = random;
+        World.Current.Random = random;
 
         menu.Open(LevelListScene.BuildIndex);
 

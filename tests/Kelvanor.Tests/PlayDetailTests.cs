@@ -54,7 +54,7 @@ public sealed class PlayDetailTests : IDisposable
     public void The_board_is_shuffled_when_the_scene_starts_once_for_every_tile()
     {
         var random = new EdgeRandom(highest: true);
-        GameRandom.Source = random;
+        World.Current.Random = random;
 
         StartLevel();
 

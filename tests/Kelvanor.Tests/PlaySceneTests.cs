@@ -343,14 +343,7 @@ public sealed class PlayDevelopmentStartTests : IDisposable
 {
     private readonly PlayFixture play = new();
 
-    public void Dispose()
-    {
-        DevelopmentStart.Scene = null;
-        DevelopmentStart.Language = null;
-        DevelopmentStart.Level = null;
-        Kelvanor.SceneContent.DevelopmentLaunch.Reset();
-        play.Dispose();
-    }
+    public void Dispose() => play.Dispose();
 
     [Theory]
     [InlineData(2, 1, "уровень 2", "найдено 0 из 2")]
@@ -359,9 +352,9 @@ public sealed class PlayDevelopmentStartTests : IDisposable
     {
         DopSettings.key = 0;
         DopSettings.level_path = "somewhere/else.zip";
-        DevelopmentStart.Scene = 3;
-        DevelopmentStart.Language = lang;
-        DevelopmentStart.Level = level;
+        World.Current.Development.Scene = 3;
+        World.Current.Development.Language = lang;
+        World.Current.Development.Level = level;
         play.WriteLevel(level, ["кот", "dog"]);
 
         play.Start();

@@ -19,8 +19,15 @@ public class AdMAnager : Component
 
     public MainLogic? mainlogic;
 
-    /// <summary>The controller of the open play scene; null everywhere else.</summary>
-    public static AdMAnager? instance;
+    private sealed class Registered
+    {
+        public AdMAnager? controller;
+    }
+
+    private static readonly WorldLocal<Registered> registered = new(() => new Registered());
+
+    /// <summary>The controller of the open play scene; null everywhere else. Held by the running world.</summary>
+    public static AdMAnager? instance { get => registered.Value.controller; set => registered.Value.controller = value; }
 
     [NotCopied] public IAdBanner? bannerView;
     public string bannerID = GameSettings.BannerUnitId;
@@ -46,7 +53,7 @@ public class AdMAnager : Component
 
     /// <summary>The service this controller talks to; the game's own desktop service unless one is installed.</summary>
     public static IAdService Service(World world) =>
-        world.Ads ??= new DesktopAdService(AdServiceSettings.Default.Copy(), AdLook.Instance);
+        world.Ads ??= new DesktopAdService(world.AdSettings.Copy(), AdLook.Instance);
 
     public override void Awake()
     {

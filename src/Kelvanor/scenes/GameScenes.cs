@@ -14,9 +14,6 @@ public static class GameScenes
         set.Add(GameChoiceScene.BuildIndex, "GameChoice", GameChoiceScene.Build);
     }
 
-    /// <summary>Fills the engine's default scene set, the one a host uses unless given another.</summary>
-    public static void RegisterDefault() => Register(SceneRegistry.Default);
-
     /// <summary>A scene set of its own holding the game's scenes (tests run hosts side by side).</summary>
     public static SceneSet CreateSet()
     {

@@ -222,6 +222,13 @@ public static class SaveFile
         }
     }
 
-    // Lets tests fail a write between the temporary file and the rename.
-    internal static Action<string>? BeforeReplace;
+    // Lets tests fail a write between the temporary file and the rename; per world, so only that test's writes fail.
+    internal static Action<string>? BeforeReplace { get => hook.Value.beforeReplace; set => hook.Value.beforeReplace = value; }
+
+    private sealed class Hook
+    {
+        public Action<string>? beforeReplace;
+    }
+
+    private static readonly WorldLocal<Hook> hook = new(() => new Hook());
 }
