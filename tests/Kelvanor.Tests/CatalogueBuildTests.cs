@@ -3,7 +3,6 @@ using Kelvanor.Tools;
 
 namespace Kelvanor.Tests;
 
-[Collection("GameState")]
 public sealed class CatalogueBuildTests : IDisposable
 {
     private readonly string scratch = Directory.CreateTempSubdirectory("kelvanor-catalogue-").FullName;

@@ -4,7 +4,6 @@ using Kelvanor.SceneContent;
 namespace Kelvanor.Tests;
 
 /// <summary>The game's own advertising service: timing of loads, failures, release and the video's events.</summary>
-[Collection("GameState")]
 public sealed class DesktopAdServiceTests
 {
     private readonly HeadlessHost host = new(GameScenes.CreateSet());

@@ -5,7 +5,6 @@ using Image = Raylib_cs.Image;
 
 namespace Kelvanor.Tests;
 
-[Collection("GameState")]
 public sealed class DesktopPictureTests : IDisposable
 {
     /// <summary>A 16x12 red-to-blue gradient, encoded as a baseline JPEG (made for this test).</summary>

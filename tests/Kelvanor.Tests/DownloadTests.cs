@@ -7,7 +7,6 @@ using Kelvanor.SceneContent;
 
 namespace Kelvanor.Tests;
 
-[Collection("GameState")]
 public sealed class DownloadTests : IDisposable
 {
     private readonly DownloadFixture f = new();

@@ -159,7 +159,6 @@ public class EngineServiceTests
 }
 
 /// <summary>These read the world's log.</summary>
-[Collection("GameState")]
 public sealed class EngineFailureTests
 {
     private readonly RecordingLog log = new();

@@ -4,7 +4,6 @@ using Kelvanor.SceneContent;
 namespace Kelvanor.Tests;
 
 /// <summary>The level list's picture deal at both ends of its draws.</summary>
-[Collection("GameState")]
 public sealed class LevelListRangeTests
 {
     // Every position swaps with a draw over the whole set; with four pictures both the lowest and the

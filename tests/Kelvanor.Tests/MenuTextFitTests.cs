@@ -3,7 +3,6 @@ using Kelvanor.SceneContent;
 
 namespace Kelvanor.Tests;
 
-[Collection("GameState")]
 public sealed class MenuTextFitTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("kelvanor-fit-").FullName;

@@ -3,7 +3,6 @@ using Kelvanor.Platform;
 namespace Kelvanor.Tests;
 
 /// <summary>The board: cutting words, filling, refilling, shuffling, taps on leaving tiles and the word check.</summary>
-[Collection("GameState")]
 public sealed class PlayBoardTests : IDisposable
 {
     private readonly PlayFixture play = new();

@@ -7,7 +7,6 @@ namespace Kelvanor.Tests;
 /// leaves in the file and the shared state, the shuffle at start, clicks, and the hint marks a
 /// new hint or a photo tap replaces.
 /// </summary>
-[Collection("GameState")]
 public sealed class PlayDetailTests : IDisposable
 {
     private readonly PlayFixture play = new();

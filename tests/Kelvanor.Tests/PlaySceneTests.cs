@@ -5,7 +5,6 @@ using Kelvanor.SceneContent;
 namespace Kelvanor.Tests;
 
 /// <summary>The play scene played through the headless host on small levels of our own.</summary>
-[Collection("GameState")]
 public sealed class PlaySceneTests : IDisposable
 {
     private readonly PlayFixture play = new();
@@ -338,7 +337,6 @@ public sealed class PlaySceneTests : IDisposable
 }
 
 /// <summary>The development start of the play scene, as --scene 3 --lang I --level L gives it.</summary>
-[Collection("GameState")]
 public sealed class PlayDevelopmentStartTests : IDisposable
 {
     private readonly PlayFixture play = new();
@@ -369,7 +367,6 @@ public sealed class PlayDevelopmentStartTests : IDisposable
 }
 
 /// <summary>Leaving the play scene by the back key or the back button.</summary>
-[Collection("GameState")]
 public sealed class PlayLeavingTests : IDisposable
 {
     private readonly PlayFixture play = new();

@@ -4,7 +4,6 @@ using Kelvanor.Platform;
 namespace Kelvanor.Tests;
 
 /// <summary>Reduced motion: clips and tweens fade instead of moving; the switch lives in the preferences file.</summary>
-[Collection("GameState")]
 public sealed class ReducedMotionTests : IDisposable
 {
     private readonly SaveFolder save = new();

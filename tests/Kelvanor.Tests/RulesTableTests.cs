@@ -22,7 +22,6 @@ internal sealed class EdgeRandom(bool highest) : IRandom
 /// as the player meets them on the board and in the dialogs, one row per entry, the values written
 /// out here rather than read back from the game's own tables.
 /// </summary>
-[Collection("GameState")]
 public sealed class RulesTableTests : IDisposable
 {
     private readonly PlayFixture play = new();
@@ -287,7 +286,6 @@ public sealed class RulesTableTests : IDisposable
 }
 
 /// <summary>The solved-word squares draw their palette and colours from the whole of each list.</summary>
-[Collection("GameState")]
 public sealed class SquarePaletteRangeTests
 {
     private readonly HeadlessHost host = new(new SceneSet());

@@ -6,7 +6,6 @@ namespace Kelvanor.Tests;
 /// <summary>
 /// The real scenes played through the headless host, with the save in a temporary folder.
 /// </summary>
-[Collection("GameState")]
 public sealed class SceneFlowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("kelvanor-scenes-").FullName;

@@ -48,7 +48,6 @@ public sealed class ScramblerTests
 
 }
 
-[Collection("GameState")]
 public sealed class ScramblingToolTests
 {
     [Fact]

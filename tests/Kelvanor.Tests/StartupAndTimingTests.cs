@@ -4,7 +4,6 @@ using Kelvanor.SceneContent;
 namespace Kelvanor.Tests;
 
 /// <summary>The language screen's start with every stored language, and the range ends just outside.</summary>
-[Collection("GameState")]
 public sealed class LanguageStartTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("kelvanor-start-").FullName;
@@ -53,7 +52,6 @@ public sealed class LanguageStartTests : IDisposable
 }
 
 /// <summary>The timed steps after a solve and before the video offer, at both sides of each delay.</summary>
-[Collection("GameState")]
 public sealed class PlayTimingTests : IDisposable
 {
     private readonly PlayFixture play = new();

@@ -144,7 +144,6 @@ public class TextTableTests
     }
 }
 
-[Collection("GameState")]
 public sealed class LanguageCultureTests : IDisposable
 {
     private readonly CultureInfo savedCulture = CultureInfo.CurrentCulture;
@@ -330,7 +329,6 @@ public class ShuffleTests
     }
 }
 
-[Collection("GameState")]
 public sealed class ShuffleSourceTests
 {
     private readonly RecordingLog log = new();
