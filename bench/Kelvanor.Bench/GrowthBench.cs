@@ -20,7 +20,6 @@ public static class GrowthBench
 
     public static void Run(string what)
     {
-        World.Current = new World();
         string folder = Directory.CreateTempSubdirectory("kelvanor-bench-growth-").FullName;
         try
         {

@@ -384,15 +384,10 @@ public static class ContentAddress
     /// starts its own server sets it to that start. A download waits for it, at most
     /// <see cref="SettleLimitSeconds"/> real seconds.
     /// </summary>
-    public static Task Settled { get => settled.Value.task; set => settled.Value.task = value; }
-
-    private sealed class Pending
-    {
-        public Task task = Task.CompletedTask;
-    }
+    public static Task Settled { get => settled.Value; set => settled.Value = value; }
 
     // Per world: a host's own server start concerns its world's downloads only.
-    private static readonly WorldLocal<Pending> settled = new(() => new Pending());
+    private static readonly WorldValue<Task> settled = new(() => Task.CompletedTask);
 
     public const double SettleLimitSeconds = 15;
 

@@ -34,19 +34,14 @@ public static class GameCatalogue
 
     private static readonly string[] Columns = ["save_name", "slot", "levels", "file", "key", "en", "fr", "ru", "es", "pt", "de", "it"];
 
-    private sealed class Loaded
-    {
-        public IReadOnlyList<CatalogueEntry>? entries;
-    }
-
     // Per world: the sizes come from the world's resources folder.
-    private static readonly WorldLocal<Loaded> loaded = new(() => new Loaded());
+    private static readonly WorldValue<IReadOnlyList<CatalogueEntry>?> entries = new(() => null);
 
     /// <summary>The add-on games in screen order (entry 1 first), with the sizes of the built packs.</summary>
-    public static IReadOnlyList<CatalogueEntry> Entries => loaded.Value.entries ??= Load();
+    public static IReadOnlyList<CatalogueEntry> Entries => entries.Value ??= Load();
 
     /// <summary>Reads the definition again (a test or the host changed the resources folder).</summary>
-    public static void Reload() => loaded.Value.entries = null;
+    public static void Reload() => entries.Value = null;
 
     /// <summary>The title table: row 0 and the rows past the catalogue are seven empty strings.</summary>
     public static string[][] TitleTable(IReadOnlyList<CatalogueEntry> games)

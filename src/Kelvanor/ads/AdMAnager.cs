@@ -19,15 +19,10 @@ public class AdMAnager : Component
 
     public MainLogic? mainlogic;
 
-    private sealed class Registered
-    {
-        public AdMAnager? controller;
-    }
-
-    private static readonly WorldLocal<Registered> registered = new(() => new Registered());
+    private static readonly WorldValue<AdMAnager?> registered = new(() => null);
 
     /// <summary>The controller of the open play scene; null everywhere else. Held by the running world.</summary>
-    public static AdMAnager? instance { get => registered.Value.controller; set => registered.Value.controller = value; }
+    public static AdMAnager? instance { get => registered.Value; set => registered.Value = value; }
 
     [NotCopied] public IAdBanner? bannerView;
     public string bannerID = GameSettings.BannerUnitId;

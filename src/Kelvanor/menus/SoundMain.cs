@@ -15,15 +15,10 @@ public class SoundMain : Component
 
     public SaveValue saves = new();
 
-    private sealed class Switch
-    {
-        public bool on;
-    }
-
-    private static readonly WorldLocal<Switch> cached = new(() => new Switch());
+    private static readonly WorldValue<bool> cached = new(() => false);
 
     /// <summary>The cached sound switch; false until the first refresh, so a click before any scene has read the save stays silent. Held by the running world.</summary>
-    public static bool soundStatus { get => cached.Value.on; set => cached.Value.on = value; }
+    public static bool soundStatus { get => cached.Value; set => cached.Value = value; }
 
     public override void Start()
     {

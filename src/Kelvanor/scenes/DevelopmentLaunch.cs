@@ -10,22 +10,17 @@ namespace Kelvanor.SceneContent;
 /// </summary>
 internal static class DevelopmentLaunch
 {
-    private sealed class Done
-    {
-        public bool applied;
-    }
-
-    private static readonly WorldLocal<Done> done = new(() => new Done());
+    private static readonly WorldValue<bool> applied = new(() => false);
 
     public static void ApplyOnce()
     {
         var development = World.Current.Development;
-        if (done.Value.applied || development.Scene is null)
+        if (applied.Value || development.Scene is null)
         {
             return;
         }
 
-        done.Value.applied = true;
+        applied.Value = true;
         var save = new SaveValue();
         if (File.Exists(SavesXMLLogic.path))
         {
@@ -56,5 +51,5 @@ internal static class DevelopmentLaunch
     }
 
     /// <summary>For tests: the next development start applies again.</summary>
-    internal static void Reset() => done.Value.applied = false;
+    internal static void Reset() => applied.Value = false;
 }

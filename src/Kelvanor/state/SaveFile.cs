@@ -223,12 +223,7 @@ public static class SaveFile
     }
 
     // Lets tests fail a write between the temporary file and the rename; per world, so only that test's writes fail.
-    internal static Action<string>? BeforeReplace { get => hook.Value.beforeReplace; set => hook.Value.beforeReplace = value; }
+    internal static Action<string>? BeforeReplace { get => beforeReplace.Value; set => beforeReplace.Value = value; }
 
-    private sealed class Hook
-    {
-        public Action<string>? beforeReplace;
-    }
-
-    private static readonly WorldLocal<Hook> hook = new(() => new Hook());
+    private static readonly WorldValue<Action<string>?> beforeReplace = new(() => null);
 }

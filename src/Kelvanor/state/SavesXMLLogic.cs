@@ -7,16 +7,11 @@ public static class SavesXMLLogic
 {
     public const string MissingMessage = "Файл сохранений не найден";
 
-    private sealed class Location(string path)
-    {
-        public string path = path;
-    }
-
     // Made on first use in a world, so the path is taken from the data folder after the host set it.
-    private static readonly WorldLocal<Location> location = new(() => new Location(DataFolder.Path + "/save.trevok"));
+    private static readonly WorldValue<string> location = new(() => DataFolder.Path + "/save.trevok");
 
     /// <summary>The save file; the host or a test may point it elsewhere before use. Held by the running world.</summary>
-    public static string path { get => location.Value.path; set => location.Value.path = value; }
+    public static string path { get => location.Value; set => location.Value = value; }
 
     /// <summary>Writes the record. A failure is logged and leaves the previous file whole.</summary>
     public static void SavesValues(SaveValue saveVal) => TrySavesValues(saveVal);
