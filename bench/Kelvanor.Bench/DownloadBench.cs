@@ -74,7 +74,7 @@ public static class DownloadBench
     {
         File.Delete(target);
         var clock = Stopwatch.StartNew();
-        using var request = HttpTransfers.Shared.Send(HttpMethod.Get, url, target);
+        using var request = World.Current.Http.Send(HttpMethod.Get, url, target);
         var deadline = TimeSpan.FromSeconds(60);
         while (!request.isDone && clock.Elapsed < deadline) Thread.Sleep(1);
         double seconds = clock.Elapsed.TotalSeconds;

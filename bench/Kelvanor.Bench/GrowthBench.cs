@@ -20,7 +20,6 @@ public static class GrowthBench
 
     public static void Run(string what)
     {
-        GameLog.Sink = NullLog.Instance;
         string folder = Directory.CreateTempSubdirectory("kelvanor-bench-growth-").FullName;
         try
         {

@@ -23,10 +23,9 @@ public class LevelDataBench
     public void Setup()
     {
         folder = Directory.CreateTempSubdirectory("kelvanor-bench-level-").FullName;
-        GameLog.Sink = NullLog.Instance;
+        World.Current = new World { ResourcesRoot = Path.Combine(folder, "Resources") };
         SavesXMLLogic.path = Path.Combine(folder, "save.trevok");
         new SaveValue().ValueSave();
-        ResourcesFolder.Root = Path.Combine(folder, "Resources");
         DopSettings.key = GameSettings.MainGameKey;
         Translation.LevelIndex = 0;
         Translation.languageindex = 2;

@@ -35,15 +35,12 @@ public sealed class PlayLevel : IDisposable
             File.WriteAllBytes(Path.Combine(image, Num(i + 1) + ".png"), [0x89, 0x50, 0x4E, 0x47]);
         }
 
-        ResourcesFolder.Root = Path.Combine(folder, "Resources");
+        Host = new HeadlessHost(new World(GameScenes.CreateSet()) { ResourcesRoot = Path.Combine(folder, "Resources"), Random = new SeededRandom(11) });
         SavesXMLLogic.path = Path.Combine(folder, "save.trevok");
-        GameLog.Sink = NullLog.Instance;
-        GameRandom.Source = new SeededRandom(11);
         Translation.languageindex = 0;
         Translation.LevelIndex = 1; // no rules dialog in the way
         DopSettings.key = GameSettings.MainGameKey;
         DopSettings.level_path = "";
-        Host = new HeadlessHost(GameScenes.CreateSet());
     }
 
     public HeadlessHost Host { get; }

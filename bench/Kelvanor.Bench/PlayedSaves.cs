@@ -43,7 +43,6 @@ public static class PlayedSaves
     /// <summary>Writes <paramref name="save"/> to the current save path.</summary>
     public static void Write(SaveValue save)
     {
-        GameLog.Sink = NullLog.Instance;
         save.ValueSave();
     }
 }

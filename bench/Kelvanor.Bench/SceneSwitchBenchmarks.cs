@@ -27,14 +27,18 @@ public class SceneSwitchBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var raster = FontAtlas.RasterizeAsync(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), () => []);
+        var scenes = new SceneSet();
+        GameScenes.Register(scenes);
+        world = new World(scenes);
+        World.Current = world;
+        var raster = FontAtlas.RasterizeAsync(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), () => [], advances => world.FontAdvances = advances);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(540, 960, "bench");
         fonts = FontAtlas.Finish(raster.Result);
         renderer = new Renderer(fonts);
         view = CanvasView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-        DataFolder.Path = Directory.CreateTempSubdirectory("kelvanor-bench-switch-").FullName;
+        world.DataPath = Directory.CreateTempSubdirectory("kelvanor-bench-switch-").FullName;
         SavesXMLLogic.path = DataFolder.Path + "/save.trevok";
         // The level list's pictures come from the game's built levels, when a Release build of the game left them.
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
@@ -42,7 +46,7 @@ public class SceneSwitchBenchmarks
             string built = Path.Combine(dir.FullName, "src", "Kelvanor.Desktop", "bin", "Release", "net10.0", "Resources");
             if (Directory.Exists(built))
             {
-                ResourcesFolder.Root = built;
+                world.ResourcesRoot = built;
                 break;
             }
         }
@@ -54,10 +58,6 @@ public class SceneSwitchBenchmarks
         save.indexSolvedWords[0] = [0, 3, 7, 12, 15];
         save.ValueSave();
 
-        var scenes = new SceneSet();
-        GameScenes.Register(scenes);
-        world = new World(scenes);
-        World.Current = world;
         world.OpenSceneNow(Target);
         world.Frame(1f / 60f);
     }

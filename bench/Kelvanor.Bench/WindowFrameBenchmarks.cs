@@ -31,21 +31,21 @@ public class WindowFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var raster = FontAtlas.RasterizeAsync(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), () => []);
+        var scenes = new SceneSet();
+        world = new World(scenes);
+        World.Current = world;
+        var raster = FontAtlas.RasterizeAsync(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), () => [], advances => world.FontAdvances = advances);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(WindowWidth, WindowWidth * 16 / 9, "bench");
         fonts = FontAtlas.Finish(raster.Result);
         renderer = new Renderer(fonts);
         view = CanvasView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-        DataFolder.Path = Directory.CreateTempSubdirectory("kelvanor-bench-").FullName;
-        var scenes = new SceneSet();
+        world.DataPath = Directory.CreateTempSubdirectory("kelvanor-bench-").FullName;
         if (Scene == "language")
             GameScenes.Register(scenes);
         else
             scenes.Add(0, "board", _ => BuildBoard());
-        world = new World(scenes);
-        World.Current = world;
         world.OpenSceneNow(0);
         world.Frame(1f / 60f);
     }

@@ -64,9 +64,10 @@ internal sealed class FontAtlas : IDisposable
 
     /// <summary>
     /// Rasterises the glyphs on a worker thread, so the work overlaps the window's start; the GPU
-    /// texture is made later by <see cref="Finish"/> on the window's thread.
+    /// texture is made later by <see cref="Finish"/> on the window's thread. <paramref name="measured"/>
+    /// receives the large size's advances as soon as they are known.
     /// </summary>
-    public static Task<Raster?[]> RasterizeAsync(string path, Func<IEnumerable<string>> texts) =>
+    public static Task<Raster?[]> RasterizeAsync(string path, Func<IEnumerable<string>> texts, Action<Dictionary<int, float>>? measured = null) =>
         Task.Run(async () =>
         {
             // Collecting the texts wakes the text table, which is worth keeping off the main thread too.
@@ -76,7 +77,7 @@ internal sealed class FontAtlas : IDisposable
                 Task.Run(() => Rasterize(path, codepoints, LargeSize)));
             // From here on, scenes fit their texts by the widths this font really draws.
             if (rasters[1] is { } large)
-                TextMetrics.UseAdvances(large.Advances());
+                measured?.Invoke(large.Advances());
             return rasters;
         });
 

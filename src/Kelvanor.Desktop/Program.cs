@@ -15,11 +15,19 @@ internal static class Program
     private const int ExitNoWindow = GameWindow.ExitNoWindow;
     private const int ExitAlreadyRunning = 4;
 
+    /// <summary>
+    /// The process's one world, made before anything logs; its services are filled in as the start-up
+    /// finds them. It holds only engine types, so making it loads none of the game: the game's scenes
+    /// join it on the start-up worker while the window opens.
+    /// </summary>
+    private static readonly World Game = new();
+
     private static int Main(string[] args)
     {
         StartupTrace.Mark("Main");
-        // Game code logs its own failures; anything that still escapes is written down before the process ends.
-        AppDomain.CurrentDomain.UnhandledException += (_, e) => GameLog.Error("desktop: stopped by " + e.ExceptionObject);
+        World.Current = Game;
+        // Game code logs its own failures; anything that still escapes (on any thread) is written down before the process ends.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => Game.Log.Write(LogLevel.Error, "desktop: stopped by " + e.ExceptionObject);
         var options = CommandLine.Parse(args, out string? error);
         if (options is null)
             return Usage(error!);
@@ -75,7 +83,7 @@ internal static class Program
             }
             return null;
         }
-        DataFolder.Path = dataDir;
+        Game.DataPath = dataDir;
         return taken;
     }
 
@@ -89,7 +97,7 @@ internal static class Program
         if (StopSignals.Received is { } signal)
             GameLog.Info("desktop: " + signal + " received, the game ends");
         world.Close();
-        if (!HttpTransfers.Shared.WaitForIdle(TimeSpan.FromMilliseconds(300)))
+        if (world.Http is HttpTransfers http && !http.WaitForIdle(TimeSpan.FromMilliseconds(300)))
             GameLog.Error("desktop: a download was still ending at exit");
         EmbeddedContent.Stop(TimeSpan.FromMilliseconds(300));
         return code;
@@ -110,7 +118,7 @@ internal static class Program
 
     private static int RunHeadless(DesktopOptions options)
     {
-        var headless = new HeadlessHost(SceneRegistry.Default);
+        var headless = new HeadlessHost(Game);
         var start = Prepare(options, headless.World);
         if (start.ExitCode is int code)
             return Fail(code, start.Message);
@@ -130,16 +138,19 @@ internal static class Program
         // the first scene is built and run for a frame on worker threads meanwhile, and the
         // window's own code is compiled ahead.
         StartupTrace.Mark("data folder locked");
-        var fontRaster = FontAtlas.RasterizeAsync(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), TextsToDraw);
-        _ = fontRaster.ContinueWith(_ => StartupTrace.Mark("fonts rasterised"), TaskScheduler.Default);
+        var world = Game;
         var early = new StartupLog();
-        GameLog.Sink = early;
+        world.Log = early;
+        var fontRaster = FontAtlas.RasterizeAsync(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), TextsToDraw, advances => world.FontAdvances = advances);
+        _ = fontRaster.ContinueWith(_ => StartupTrace.Mark("fonts rasterised"), TaskScheduler.Default);
         var prepared = Task.Run(() =>
         {
+            World.Current = world;
             StopSignals.Install();
             OpenDataFolder(options, early);
-            // Making the world loads the game's assemblies, which need not delay the window.
-            return Prepare(options, new World(SceneRegistry.Default) { Browser = new DesktopBrowser() });
+            // The game's scenes load the game's assemblies, which need not delay the window.
+            world.Browser = new DesktopBrowser();
+            return Prepare(options, world);
         });
         var warm = Task.Run(() =>
         {
@@ -160,7 +171,7 @@ internal static class Program
             return ExitNoWindow;
         }
 
-        World world = start.World!;
+        world = start.World!;
         World.Current = world;
         window.World = world;
         // Sounds and downloads are first needed at the first tap; the sound device opens and the
@@ -219,7 +230,7 @@ internal static class Program
         // Closing writes the count of a last repeated line.
         AppDomain.CurrentDomain.ProcessExit += (_, _) => files.ForEach(f => f.Dispose());
         if (early is null)
-            GameLog.Sink = log;
+            Game.Log = log;
         else
             early.Attach(log);
     }
@@ -260,7 +271,7 @@ internal static class Program
 
         if (options.Resources is { } resources && !Directory.Exists(resources))
             return new Start(null, null, screenshotDir, ExitUsage, $"--resources {resources} is not a folder; the built-in levels are read from there");
-        ApplySettings(options);
+        ApplySettings(options, world);
         if (!Directory.Exists(ResourcesFolder.Root))
             GameLog.Error("start: no resources folder at " + ResourcesFolder.Root + "; the built-in game has no levels");
 
@@ -296,25 +307,23 @@ internal static class Program
         return code;
     }
 
-    private static void ApplySettings(DesktopOptions options)
+    private static void ApplySettings(DesktopOptions options, World world)
     {
         if (options.Seed is int seed)
-            GameRandom.Source = new SeededRandom(seed);
+            world.Random = new SeededRandom(seed);
         if (options.ContentUrl is { } url)
             Translation.internetpath = url;
         if (options.Resources is { } resources)
-            ResourcesFolder.Root = Path.GetFullPath(resources);
+            world.ResourcesRoot = Path.GetFullPath(resources);
         if (options.ContentUrl is null)
             ContentAddress.Settled = EmbeddedContent.StartInBackground(held: !options.Headless);
         if (options.AdDelay is double delay)
-            AdServiceSettings.Default.LoadDelay = delay;
+            world.AdSettings.LoadDelay = delay;
         if (options.AdFill is AdFill fill)
-            AdServiceSettings.Default.Fill = fill;
+            world.AdSettings.Fill = fill;
         if (options.AdVideoWait is double wait)
             GameSettings.VideoButtonDelay = wait;
-        DevelopmentStart.Scene = options.Scene;
-        DevelopmentStart.Language = options.Lang;
-        DevelopmentStart.Level = options.Level;
+        world.Development = new DevelopmentStart { Scene = options.Scene, Language = options.Lang, Level = options.Level };
     }
 
     private static IEnumerable<string> TextsToDraw() => GameTexts.All(ResourcesFolder.Root);

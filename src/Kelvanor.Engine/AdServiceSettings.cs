@@ -1,14 +1,12 @@
 namespace Kelvanor.Platform;
 
 /// <summary>
-/// Behaviour of the desktop advertising service. The desktop's command line sets
-/// <see cref="Default"/>; each world's service takes a copy when it is made, so a test can change
-/// its own service's settings without touching others.
+/// Behaviour of the desktop advertising service. The desktop's command line sets the world's
+/// <see cref="World.AdSettings"/>; the world's service takes a copy when it is made, so a test can
+/// change its own service's settings without touching others.
 /// </summary>
 public sealed class AdServiceSettings
 {
-    public static AdServiceSettings Default { get; set; } = new();
-
     /// <summary>Seconds of game time from a load request to its loaded or failed event.</summary>
     public double LoadDelay { get; set; } = 1.0;
 

@@ -3,12 +3,10 @@ namespace Kelvanor.Platform;
 /// <summary>Free space of the data folder's drive, in whole megabytes of 1,000,000 bytes.</summary>
 public static class FreeStorage
 {
-    /// <summary>Replaces the drive's answer (tests and scripts); null asks the drive.</summary>
-    public static long? OverrideMegabytes;
-
+    /// <summary>The drive's answer, or the current world's <see cref="World.FreeStorageOverrideMegabytes"/>.</summary>
     public static long Megabytes()
     {
-        if (OverrideMegabytes is long fixedValue) return fixedValue;
+        if (World.Current.FreeStorageOverrideMegabytes is long fixedValue) return fixedValue;
         try
         {
             var drive = new DriveInfo(System.IO.Path.GetFullPath(DataFolder.Path));

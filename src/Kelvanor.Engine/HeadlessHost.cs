@@ -11,9 +11,19 @@ public sealed class HeadlessHost
 {
     public const float FrameSeconds = 1f / 60f;
 
+    /// <summary>A host on a fresh world of <paramref name="scenes"/>; the world becomes the current one.</summary>
     public HeadlessHost(SceneSet? scenes = null)
+        : this(new World(scenes))
     {
-        World = new World(scenes) { Audio = AudioRecorder, Browser = BrowserRecorder };
+    }
+
+    /// <summary>A host on a world the caller made and gave its services; its audio and browser are recorded.</summary>
+    public HeadlessHost(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        World = world;
+        World.Audio = AudioRecorder;
+        World.Browser = BrowserRecorder;
         World.Current = World;
     }
 

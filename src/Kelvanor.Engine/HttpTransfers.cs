@@ -5,9 +5,6 @@ namespace Kelvanor.Platform;
 
 public sealed class HttpTransfers : IHttpTransfers, IDisposable
 {
-    /// <summary>The one client of the process; connections are pooled across requests.</summary>
-    public static readonly HttpTransfers Shared = new();
-
     private const int BufferBytes = 128 * 1024;
 
     private readonly HttpClient client;

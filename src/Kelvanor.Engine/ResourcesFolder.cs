@@ -12,8 +12,8 @@ public static class ResourcesFolder
     private static readonly string[] TextExtensions = [".txt"];
     private static readonly string[] PictureExtensions = [".jpg", ".jpeg", ".png"];
 
-    /// <summary>The folder that holds the resources; the host or a test may point it elsewhere.</summary>
-    public static string Root { get; set; } = DefaultRoot();
+    /// <summary>The current world's resources folder (<see cref="World.ResourcesRoot"/>).</summary>
+    public static string Root => World.Current.ResourcesRoot;
 
     public static string DefaultRoot() => Path.Combine(AppContext.BaseDirectory, "Resources");
 

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 
 namespace Kelvanor.Platform;
 
-/// <summary>Scene builders by build index. Game code fills <see cref="SceneRegistry.Default"/>; tests may use their own set.</summary>
+/// <summary>Scene builders by build index; a host gives its world the game's set, tests may use their own.</summary>
 public sealed class SceneSet
 {
     private readonly ConcurrentDictionary<int, (string name, Action<Scene> build)> scenes = new();

@@ -3,22 +3,18 @@ namespace Kelvanor.Platform;
 /// <summary>
 /// The widths of the font the host draws text with, so scenes fit their labels by measuring
 /// instead of estimating. A host with a real font hands over each character's advance (in ems);
-/// until then, and headless, <see cref="Width"/> knows nothing and callers estimate.
+/// until then, and headless, <see cref="Width"/> knows nothing and callers estimate. The advances
+/// are the current world's (<see cref="World.FontAdvances"/>).
 /// </summary>
 public static class TextMetrics
 {
-    private static volatile Dictionary<int, float>? advances;
-
-    /// <summary>Installs the advances of the drawn font, in ems per codepoint (thread-safe: set once fonts are ready).</summary>
-    public static void UseAdvances(Dictionary<int, float>? emAdvances) => advances = emAdvances;
-
     /// <summary>True once a host's font widths are known.</summary>
-    public static bool Known => advances is not null;
+    public static bool Known => World.Current.FontAdvances is not null;
 
     /// <summary>The width of one line of <paramref name="text"/> at <paramref name="size"/>; null when the font or one of its characters is unknown.</summary>
     public static float? Width(string text, float size)
     {
-        var table = advances;
+        var table = World.Current.FontAdvances;
         if (table is null) return null;
         float ems = 0f;
         for (int i = 0; i < text.Length; i++)

@@ -7,17 +7,29 @@ namespace Kelvanor.Platform;
 /// clips and tweens, input state, services and the clock. A host owns one world and calls
 /// <see cref="Frame"/>; game code reaches the world through the static facades
 /// (<see cref="GameObject.Find"/>, <see cref="Time"/>, <see cref="Scenes"/>, <see cref="Input"/>,
-/// <see cref="Application"/>), which use <see cref="Current"/>. Current is per thread, so tests can
-/// run worlds side by side.
+/// <see cref="Application"/>, <see cref="GameLog"/>, <see cref="GameRandom"/>), which use
+/// <see cref="Current"/>. Current follows the logical flow of control (it moves with awaits and
+/// tasks, not with threads), so tests run worlds side by side and a test's world stays its own
+/// across awaits.
 /// </summary>
 public sealed partial class World : IClock
 {
     /// <summary>Slack for comparing accumulated frame times with routine deadlines.</summary>
     internal const double TimeEpsilon = 1e-6;
 
-    [ThreadStatic] private static World? current;
+    private static readonly AsyncLocal<World?> flow = new();
 
-    /// <summary>The world of this thread; one is made on first use.</summary>
+    // Setting the value it already holds allocates nothing, so a frame at rest stays free of garbage.
+    private static World? current
+    {
+        get => flow.Value;
+        set => flow.Value = value;
+    }
+
+    /// <summary>
+    /// The world of this flow of control; one is made on first use. Set it before the first await
+    /// of an async method: a value set inside an async method ends when that method returns.
+    /// </summary>
     public static World Current
     {
         get => current ??= new World();
@@ -38,7 +50,7 @@ public sealed partial class World : IClock
 
     public World(SceneSet? scenes = null)
     {
-        this.scenes = scenes ?? SceneRegistry.Default;
+        this.scenes = scenes ?? new SceneSet();
         activeScene = new Scene(this, -1, "");
     }
 
@@ -59,8 +71,14 @@ public sealed partial class World : IClock
 
     public IBrowser Browser { get; set; } = NullBrowser.Instance;
 
-    /// <summary>The HTTP client the add-on downloads use.</summary>
-    public IHttpTransfers Http { get; set; } = HttpTransfers.Shared;
+    private IHttpTransfers? http;
+
+    /// <summary>The HTTP client the add-on downloads use; a pooled client of this world's own, made on first use.</summary>
+    public IHttpTransfers Http
+    {
+        get => http ??= new HttpTransfers();
+        set => http = value;
+    }
 
     /// <summary>The advertising service; null until the game or a test installs one.</summary>
     public IAdService? Ads { get; set; }

@@ -4,7 +4,6 @@ using Kelvanor.Platform;
 
 namespace Kelvanor.Tests;
 
-[Collection("GameState")]
 public sealed class AddonFileTests : IDisposable
 {
     private readonly LevelFixture level = new();

@@ -4,7 +4,6 @@ using Kelvanor.SceneContent;
 namespace Kelvanor.Tests;
 
 /// <summary>Banner, full-screen advert and rewarded video, through the real play scene and the game's own ad service.</summary>
-[Collection("GameState")]
 public sealed class AdvertisingTests : IDisposable
 {
     private const int Level = 1; // level 1 opens without the rules dialog

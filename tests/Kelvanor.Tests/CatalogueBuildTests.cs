@@ -3,16 +3,11 @@ using Kelvanor.Tools;
 
 namespace Kelvanor.Tests;
 
-[Collection("GameState")]
 public sealed class CatalogueBuildTests : IDisposable
 {
     private readonly string scratch = Directory.CreateTempSubdirectory("kelvanor-catalogue-").FullName;
-    private readonly string oldRoot = ResourcesFolder.Root;
-
     public void Dispose()
     {
-        ResourcesFolder.Root = oldRoot;
-        GameCatalogue.Reload();
         Directory.Delete(scratch, recursive: true);
     }
 
@@ -45,7 +40,7 @@ public sealed class CatalogueBuildTests : IDisposable
         Assert.Empty(errors);
         Assert.NotEmpty(words);
 
-        ResourcesFolder.Root = output;
+        World.Current.ResourcesRoot = output;
         GameCatalogue.Reload();
         Assert.Equal(GameCatalogue.SizeText(bytes), GameCatalogue.Entries[0].Mb);
         Assert.All(GameCatalogue.Entries.Skip(1), e => Assert.Equal("", e.Mb));

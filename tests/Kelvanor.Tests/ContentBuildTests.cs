@@ -5,7 +5,6 @@ using Kelvanor.Tools.Content;
 namespace Kelvanor.Tests;
 
 /// <summary>What the build makes from content/ must read back, through the game's own readers, as the sources say.</summary>
-[Collection("GameState")]
 public sealed class ContentBuildTests : IDisposable
 {
     private readonly string scratch = Directory.CreateTempSubdirectory("kelvanor-build-").FullName;

@@ -5,7 +5,6 @@ using Xunit.Abstractions;
 namespace Kelvanor.Tests;
 
 /// <summary>Each fault is one small file dropped into a copy of a clean content folder.</summary>
-[Collection("GameState")]
 public sealed class ContentCheckTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("kelvanor-content-").FullName;

@@ -3,7 +3,6 @@ using Kelvanor.SceneContent;
 
 namespace Kelvanor.Tests;
 
-[Collection("GameState")]
 public sealed class DeletionTests : IDisposable
 {
     private readonly DownloadFixture f = new();

@@ -4,17 +4,13 @@ using Kelvanor.SceneContent;
 namespace Kelvanor.Tests;
 
 /// <summary>The game's own advertising service: timing of loads, failures, release and the video's events.</summary>
-[Collection("GameState")]
-public sealed class DesktopAdServiceTests : IDisposable
+public sealed class DesktopAdServiceTests
 {
-    private readonly ILog oldSink = GameLog.Sink;
     private readonly HeadlessHost host = new(GameScenes.CreateSet());
     private readonly DesktopAdService ads = new(new AdServiceSettings { LoadDelay = 1.0 }, AdLook.Instance);
     private readonly List<string> events = [];
 
-    public DesktopAdServiceTests() => GameLog.Sink = new RecordingLog();
-
-    public void Dispose() => GameLog.Sink = oldSink;
+    public DesktopAdServiceTests() => host.World.Log = new RecordingLog();
 
     private IRewardedVideo Video()
     {

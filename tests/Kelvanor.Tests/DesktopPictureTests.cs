@@ -5,7 +5,6 @@ using Image = Raylib_cs.Image;
 
 namespace Kelvanor.Tests;
 
-[Collection("GameState")]
 public sealed class DesktopPictureTests : IDisposable
 {
     /// <summary>A 16x12 red-to-blue gradient, encoded as a baseline JPEG (made for this test).</summary>
@@ -16,18 +15,16 @@ public sealed class DesktopPictureTests : IDisposable
         "AAAABBZh/9oADAMBAAIRAxEAPwDJpDRIaTDy7Dy7KNAK4KrdjT//2Q==";
 
     private readonly RecordingLog log = new();
-    private readonly ILog previous = GameLog.Sink;
     private readonly string folder = Directory.CreateTempSubdirectory("kelvanor-pictures-").FullName;
 
     public DesktopPictureTests()
     {
-        GameLog.Sink = log;
+        World.Current = new World { Log = log };
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
     }
 
     public void Dispose()
     {
-        GameLog.Sink = previous;
         Directory.Delete(folder, recursive: true);
     }
 

@@ -13,15 +13,12 @@ namespace Kelvanor.Tests;
 /// </summary>
 public sealed class DownloadFixture : IDisposable
 {
-    private readonly string oldBase = Translation.internetpath;
-    private readonly long? oldFree = FreeStorage.OverrideMegabytes;
-    private readonly Task oldSettled = ContentAddress.Settled;
     private ContentHost? content;
 
     public DownloadFixture()
     {
         Menu = new MenuFixture();
-        FreeStorage.OverrideMegabytes = 100_000;
+        Host.World.FreeStorageOverrideMegabytes = 100_000;
         ServerRoot = Directory.CreateTempSubdirectory("kelvanor-content-").FullName;
     }
 
@@ -109,9 +106,6 @@ public sealed class DownloadFixture : IDisposable
     {
         Menu.Dispose();
         content?.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        Translation.internetpath = oldBase;
-        ContentAddress.Settled = oldSettled;
-        FreeStorage.OverrideMegabytes = oldFree;
         Directory.Delete(ServerRoot, recursive: true);
     }
 }

@@ -7,7 +7,6 @@ using Kelvanor.SceneContent;
 
 namespace Kelvanor.Tests;
 
-[Collection("GameState")]
 public sealed class DownloadTests : IDisposable
 {
     private readonly DownloadFixture f = new();
@@ -164,7 +163,7 @@ public sealed class DownloadTests : IDisposable
         using var server = new FaultServer();
         server.Serve(DownloadFixture.Game.FileName, []);
         f.UseServer(server.BaseUrl);
-        FreeStorage.OverrideMegabytes = 501;
+        World.Current.FreeStorageOverrideMegabytes = 501;
         f.OpenOfferAndConfirm();
         Assert.True(f.RunUntilIdle(), string.Join("\n", f.Menu.Log.Lines));
         f.Host.Step(30);
@@ -194,7 +193,7 @@ public sealed class DownloadTests : IDisposable
     {
         var pack = DownloadFixture.Pack(20_000);
         f.StartContentServer(pack);
-        FreeStorage.OverrideMegabytes = DownloadBundle.NeedMegabytes(pack.Length) + beyondNeed;
+        World.Current.FreeStorageOverrideMegabytes = DownloadBundle.NeedMegabytes(pack.Length) + beyondNeed;
         f.OpenOfferAndConfirm();
         Assert.True(f.RunUntilIdle(), string.Join("\n", f.Menu.Log.Lines));
         f.Host.Step(30);

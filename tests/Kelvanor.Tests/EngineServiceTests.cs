@@ -158,16 +158,10 @@ public class EngineServiceTests
     }
 }
 
-/// <summary>These read the process-wide log.</summary>
-[Collection("GameState")]
-public sealed class EngineFailureTests : IDisposable
+/// <summary>These read the world's log.</summary>
+public sealed class EngineFailureTests
 {
     private readonly RecordingLog log = new();
-    private readonly ILog previous = GameLog.Sink;
-
-    public EngineFailureTests() => GameLog.Sink = log;
-
-    public void Dispose() => GameLog.Sink = previous;
 
     private sealed class Faulty : Component
     {
@@ -190,6 +184,7 @@ public sealed class EngineFailureTests : IDisposable
             faulty = new GameObject("bad").AddComponent<Faulty>();
             probe = new GameObject("good").AddComponent<Probe>();
         });
+        host.World.Log = log;
         host.Start(0);
         host.Step();
 
@@ -204,6 +199,7 @@ public sealed class EngineFailureTests : IDisposable
     public void A_switch_to_a_scene_that_is_not_in_the_build_is_logged_and_the_scene_stays(int index)
     {
         var host = EngineFixtures.Host(_ => { });
+        host.World.Log = log;
         host.Start(0);
         Scenes.Load(index);
         host.Step();
@@ -216,6 +212,7 @@ public sealed class EngineFailureTests : IDisposable
     {
         GameObject? panel = null;
         var host = EngineFixtures.Host(_ => panel = new GameObject("HintPanel"));
+        host.World.Log = log;
         host.Start(0);
         var anim = panel!.AddComponent<Animation>();
         Assert.False(anim.Play("HintPanel_start"));

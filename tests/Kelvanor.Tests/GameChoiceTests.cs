@@ -3,7 +3,6 @@ using Kelvanor.SceneContent;
 
 namespace Kelvanor.Tests;
 
-[Collection("GameState")]
 public sealed class GameChoiceTests : IDisposable
 {
     private readonly MenuFixture f = new();

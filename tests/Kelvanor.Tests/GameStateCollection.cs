@@ -1,5 +1,5 @@
 namespace Kelvanor.Tests;
 
-/// <summary>Tests that change process-wide state (the save path, the log sink, the shared game fields) run one at a time.</summary>
+/// <summary>Run one at a time; only the real-window download test is here, its window runs are arranged with the other window tests.</summary>
 [CollectionDefinition("GameState", DisableParallelization = true)]
 public sealed class GameStateCollection;

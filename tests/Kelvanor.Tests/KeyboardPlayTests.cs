@@ -3,7 +3,6 @@ using Kelvanor.Platform;
 namespace Kelvanor.Tests;
 
 /// <summary>Keyboard play in a level: selection by typing, Backspace, Escape, the focus keys and the shortcuts.</summary>
-[Collection("GameState")]
 public sealed class KeyboardPlayTests : IDisposable
 {
     private readonly PlayFixture play = new();

@@ -6,21 +6,17 @@ namespace Kelvanor.Tests;
 
 /// <summary>
 /// A level's world in a temporary folder: resources root, save, current game and language, and a
-/// recording log. Everything process-wide is put back on dispose.
+/// recording log.
 /// </summary>
 public sealed class LevelFixture : IDisposable
 {
     public const ushort Key = 0x5A3C;
 
     private readonly SaveFolder save = new();
-    private readonly string oldRoot = ResourcesFolder.Root;
-    private readonly ushort oldKey = DopSettings.key;
-    private readonly string oldLevelPath = DopSettings.level_path;
-    private readonly int oldLevel = Translation.LevelIndex;
 
     public LevelFixture(int level = 0, int language = 0)
     {
-        ResourcesFolder.Root = Path.Combine(save.Folder, "Resources");
+        save.World.ResourcesRoot = Path.Combine(save.Folder, "Resources");
         DopSettings.key = Key;
         DopSettings.level_path = "";
         Translation.LevelIndex = level;
@@ -81,10 +77,6 @@ public sealed class LevelFixture : IDisposable
 
     public void Dispose()
     {
-        ResourcesFolder.Root = oldRoot;
-        DopSettings.key = oldKey;
-        DopSettings.level_path = oldLevelPath;
-        Translation.LevelIndex = oldLevel;
         save.Dispose();
     }
 }

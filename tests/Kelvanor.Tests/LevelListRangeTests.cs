@@ -4,7 +4,6 @@ using Kelvanor.SceneContent;
 namespace Kelvanor.Tests;
 
 /// <summary>The level list's picture deal at both ends of its draws.</summary>
-[Collection("GameState")]
 public sealed class LevelListRangeTests
 {
     // Every position swaps with a draw over the whole set; with four pictures both the lowest and the
@@ -25,7 +24,7 @@ public sealed class LevelListRangeTests
         DopSettings.level_count = 4;
         MenuFixture.Write(_ => { });
         var random = new EdgeRandom(highest);
-        GameRandom.Source = random;
+        World.Current.Random = random;
 
         menu.Open(LevelListScene.BuildIndex);
 

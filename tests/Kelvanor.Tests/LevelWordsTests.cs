@@ -2,7 +2,6 @@ using System.Text;
 
 namespace Kelvanor.Tests;
 
-[Collection("GameState")]
 public sealed class LevelWordsTests : IDisposable
 {
     private readonly LevelFixture level = new();

@@ -3,7 +3,6 @@ using Kelvanor.SceneContent;
 namespace Kelvanor.Tests;
 
 /// <summary>The main menu and the game choice as each language shows them, the menu's start with each stored sound switch, and a game switch the file cannot take.</summary>
-[Collection("GameState")]
 public sealed class MainMenuTableTests : IDisposable
 {
     private readonly MenuFixture f = new();

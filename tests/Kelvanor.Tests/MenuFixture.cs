@@ -4,31 +4,15 @@ using Kelvanor.SceneContent;
 namespace Kelvanor.Tests;
 
 /// <summary>
-/// The menu scenes on a headless host, with the save and the data folder in a temporary folder
-/// and the shared state put back afterwards.
+/// The menu scenes on a headless host of their own, with the save and the data folder in a
+/// temporary folder.
 /// </summary>
 public sealed class MenuFixture : IDisposable
 {
-    private readonly string oldPath = SavesXMLLogic.path;
-    private readonly string oldData = DataFolder.Path;
-    private readonly ILog oldSink = GameLog.Sink;
-    private readonly IRandom oldRandom = GameRandom.Source;
-
     public MenuFixture(SceneSet? scenes = null)
     {
         Folder = Directory.CreateTempSubdirectory("kelvanor-menus-").FullName;
-        SavesXMLLogic.path = Folder + "/save.trevok";
-        DataFolder.Path = Folder;
-        GameLog.Sink = Log;
-        GameRandom.Source = new SeededRandom(7);
-        Translation.languageindex = 0;
-        Translation.LevelIndex = 0;
-        SoundMain.soundStatus = false;
-        AdMAnager.instance = null;
-        DopSettings.key = 0;
-        DopSettings.level_count = 0;
-        DopSettings.level_path = "";
-        Host = new HeadlessHost(scenes ?? GameScenes.CreateSet());
+        Host = new HeadlessHost(new World(scenes ?? GameScenes.CreateSet()) { Log = Log, Random = new SeededRandom(7), DataPath = Folder });
     }
 
     public string Folder { get; }
@@ -77,16 +61,6 @@ public sealed class MenuFixture : IDisposable
 
     public void Dispose()
     {
-        SavesXMLLogic.path = oldPath;
-        DataFolder.Path = oldData;
-        GameLog.Sink = oldSink;
-        GameRandom.Source = oldRandom;
-        Translation.languageindex = 0;
-        Translation.LevelIndex = 0;
-        SoundMain.soundStatus = false;
-        DopSettings.key = 0;
-        DopSettings.level_count = 0;
-        DopSettings.level_path = "";
         Directory.Delete(Folder, recursive: true);
     }
 }

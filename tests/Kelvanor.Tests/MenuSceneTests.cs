@@ -3,7 +3,6 @@ using Kelvanor.SceneContent;
 
 namespace Kelvanor.Tests;
 
-[Collection("GameState")]
 public sealed class MenuSceneTests : IDisposable
 {
     private readonly MenuFixture f = new();
@@ -200,7 +199,6 @@ public sealed class MenuSceneTests : IDisposable
     }
 }
 
-[Collection("GameState")]
 public sealed class RateLinkTests : IDisposable
 {
     private readonly MenuFixture f = new();

@@ -3,29 +3,18 @@ using Kelvanor.SceneContent;
 
 namespace Kelvanor.Tests;
 
-[Collection("GameState")]
 public sealed class MenuTextFitTests : IDisposable
 {
-    private readonly int savedLanguage = Translation.languageindex;
-    private readonly ILog oldSink = GameLog.Sink;
-    private readonly string oldPath = SavesXMLLogic.path;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "kelvanor-fit-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder = Directory.CreateTempSubdirectory("kelvanor-fit-").FullName;
 
-    public MenuTextFitTests()
-    {
-        // The scenes read the save; never the player's own.
-        Directory.CreateDirectory(folder);
-        SavesXMLLogic.path = Path.Combine(folder, "save.trevok");
-        GameLog.Sink = new RecordingLog();
-    }
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    public void Dispose()
+    /// <summary>A host in <paramref name="language"/> whose save is in the test's folder (never the player's own).</summary>
+    private HeadlessHost Host(int language, Dictionary<int, float>? advances)
     {
-        Translation.languageindex = savedLanguage;
-        TextMetrics.UseAdvances(null);
-        GameLog.Sink = oldSink;
-        SavesXMLLogic.path = oldPath;
-        Directory.Delete(folder, recursive: true);
+        var host = new HeadlessHost(new World(GameScenes.CreateSet()) { Log = new RecordingLog(), DataPath = folder, FontAdvances = advances });
+        Translation.languageindex = language;
+        return host;
     }
 
     /// <summary>Every language, with the width estimate (headless) and with the window font's own widths.</summary>
@@ -41,26 +30,26 @@ public sealed class MenuTextFitTests : IDisposable
         return data;
     }
 
-    /// <summary>Scenes fit their texts by the drawn font's widths, as in the window.</summary>
-    private static void MeasureWith(bool font)
+    /// <summary>The drawn font's widths, by which scenes fit their texts in the window; null: the headless estimate.</summary>
+    private static Dictionary<int, float>? MeasureWith(bool font)
     {
-        if (!font) return;
+        if (!font) return null;
         var raster = Kelvanor.Desktop.FontAtlas.Rasterize(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"),
             Kelvanor.Desktop.FontAtlas.Codepoints(Translation.AllTexts()), Kelvanor.Desktop.FontAtlas.LargeSize);
         Assert.NotNull(raster);
-        TextMetrics.UseAdvances(raster.Advances());
+        var advances = raster.Advances();
         raster.Free();
+        return advances;
     }
 
     [Theory]
     [MemberData(nameof(Languages))]
     public void Every_button_and_title_of_the_menus_fits_on_one_line_in_every_language(int language, bool measured)
     {
-        Translation.languageindex = language;
-        MeasureWith(measured);
+        var advances = MeasureWith(measured);
         foreach (int scene in new[] { MainMenuScene.BuildIndex, GameChoiceScene.BuildIndex, LevelListScene.BuildIndex })
         {
-            var host = new HeadlessHost(GameScenes.CreateSet());
+            var host = Host(language, advances);
             host.Start(scene);
             host.Step(2);
             // The dialogs too, as they stand once opened.
@@ -106,9 +95,7 @@ public sealed class MenuTextFitTests : IDisposable
     [MemberData(nameof(Languages))]
     public void Every_text_of_the_download_and_delete_dialogs_fits_in_every_language(int language, bool measured)
     {
-        Translation.languageindex = language;
-        MeasureWith(measured);
-        var host = new HeadlessHost(GameScenes.CreateSet());
+        var host = Host(language, MeasureWith(measured));
         host.Start(GameChoiceScene.BuildIndex);
         host.Step(2);
         var controller = host.World.Find("GameChoiceController", includeInactive: true)!;

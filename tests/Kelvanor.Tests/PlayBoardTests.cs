@@ -3,7 +3,6 @@ using Kelvanor.Platform;
 namespace Kelvanor.Tests;
 
 /// <summary>The board: cutting words, filling, refilling, shuffling, taps on leaving tiles and the word check.</summary>
-[Collection("GameState")]
 public sealed class PlayBoardTests : IDisposable
 {
     private readonly PlayFixture play = new();
@@ -92,7 +91,7 @@ public sealed class PlayBoardTests : IDisposable
     public void The_shuffle_draws_only_from_ranges_that_hold_a_position(int wordTiles)
     {
         var random = new RecordingRandom(3);
-        GameRandom.Source = random;
+        World.Current.Random = random;
         // One word of 2 × max(1, n) letters gives n pieces (n ≥ 1) and one picture.
         play.WriteLevel(0, [new string('a', 2 * Math.Max(1, wordTiles))]);
         play.Start();

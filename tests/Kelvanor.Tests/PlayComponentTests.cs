@@ -4,7 +4,6 @@ using Kelvanor.SceneContent;
 namespace Kelvanor.Tests;
 
 /// <summary>The small components of the play scene: the squares animation and the show/hide helpers.</summary>
-[Collection("GameState")]
 public sealed class PlayComponentTests
 {
     private readonly HeadlessHost host = new(new SceneSet());

@@ -7,7 +7,6 @@ namespace Kelvanor.Tests;
 /// leaves in the file and the shared state, the shuffle at start, clicks, and the hint marks a
 /// new hint or a photo tap replaces.
 /// </summary>
-[Collection("GameState")]
 public sealed class PlayDetailTests : IDisposable
 {
     private readonly PlayFixture play = new();
@@ -54,7 +53,7 @@ public sealed class PlayDetailTests : IDisposable
     public void The_board_is_shuffled_when_the_scene_starts_once_for_every_tile()
     {
         var random = new EdgeRandom(highest: true);
-        GameRandom.Source = random;
+        World.Current.Random = random;
 
         StartLevel();
 

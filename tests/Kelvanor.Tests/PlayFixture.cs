@@ -5,34 +5,24 @@ namespace Kelvanor.Tests;
 
 /// <summary>
 /// A play scene on a level of our own: the level's word files (scrambled as the built-in game
-/// stores them) and pictures in a temporary resources folder, the save beside them, the shared
-/// state reset, a seeded random source. Dispose puts the process-wide state back.
+/// stores them) and pictures in a temporary resources folder, the save and the data folder beside
+/// them, a seeded random source, all in a world of its own; the built-in game is the current one.
 /// </summary>
 public sealed class PlayFixture : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "kelvanor-play-" + Guid.NewGuid().ToString("N"));
-    private readonly string oldSave = SavesXMLLogic.path;
-    private readonly string oldResources = ResourcesFolder.Root;
-    private readonly ILog oldSink = GameLog.Sink;
-    private readonly IRandom oldRandom = GameRandom.Source;
 
     public PlayFixture(int seed = 7)
     {
         Directory.CreateDirectory(folder);
-        SavesXMLLogic.path = Path.Combine(folder, "save.trevok");
-        ResourcesFolder.Root = Path.Combine(folder, "Resources");
-        GameLog.Sink = Log;
-        GameRandom.Source = new SeededRandom(seed);
-        Translation.languageindex = 0;
-        Translation.LevelIndex = 0;
-        Translation.imageindex = -1;
-        Translation.colind = 0;
+        Host = new HeadlessHost(new World(GameScenes.CreateSet())
+        {
+            Log = Log,
+            Random = new SeededRandom(seed),
+            ResourcesRoot = Path.Combine(folder, "Resources"),
+            DataPath = folder,
+        });
         DopSettings.key = GameSettings.MainGameKey;
-        DopSettings.level_path = "";
-        CreateButtonWithText.howmanytiles = 0;
-        SoundMain.soundStatus = false;
-        AdMAnager.instance = null;
-        Host = new HeadlessHost(GameScenes.CreateSet());
     }
 
     public RecordingLog Log { get; } = new();
@@ -130,17 +120,6 @@ public sealed class PlayFixture : IDisposable
 
     public void Dispose()
     {
-        SavesXMLLogic.path = oldSave;
-        ResourcesFolder.Root = oldResources;
-        GameLog.Sink = oldSink;
-        GameRandom.Source = oldRandom;
-        Translation.languageindex = 0;
-        Translation.LevelIndex = 0;
-        Translation.imageindex = -1;
-        CreateButtonWithText.howmanytiles = 0;
-        SoundMain.soundStatus = false;
-        AdMAnager.instance = null;
-        DopSettings.key = 0;
         try
         {
             Directory.Delete(folder, recursive: true);

@@ -3,7 +3,6 @@ using Kelvanor.Platform;
 namespace Kelvanor.Tests;
 
 /// <summary>Hints, the hint dialog and the zoom, played on the real scene.</summary>
-[Collection("GameState")]
 public sealed class PlayHintTests : IDisposable
 {
     private readonly PlayFixture play = new();

@@ -5,7 +5,6 @@ using Kelvanor.SceneContent;
 namespace Kelvanor.Tests;
 
 /// <summary>The play scene played through the headless host on small levels of our own.</summary>
-[Collection("GameState")]
 public sealed class PlaySceneTests : IDisposable
 {
     private readonly PlayFixture play = new();
@@ -338,19 +337,11 @@ public sealed class PlaySceneTests : IDisposable
 }
 
 /// <summary>The development start of the play scene, as --scene 3 --lang I --level L gives it.</summary>
-[Collection("GameState")]
 public sealed class PlayDevelopmentStartTests : IDisposable
 {
     private readonly PlayFixture play = new();
 
-    public void Dispose()
-    {
-        DevelopmentStart.Scene = null;
-        DevelopmentStart.Language = null;
-        DevelopmentStart.Level = null;
-        Kelvanor.SceneContent.DevelopmentLaunch.Reset();
-        play.Dispose();
-    }
+    public void Dispose() => play.Dispose();
 
     [Theory]
     [InlineData(2, 1, "уровень 2", "найдено 0 из 2")]
@@ -359,9 +350,9 @@ public sealed class PlayDevelopmentStartTests : IDisposable
     {
         DopSettings.key = 0;
         DopSettings.level_path = "somewhere/else.zip";
-        DevelopmentStart.Scene = 3;
-        DevelopmentStart.Language = lang;
-        DevelopmentStart.Level = level;
+        World.Current.Development.Scene = 3;
+        World.Current.Development.Language = lang;
+        World.Current.Development.Level = level;
         play.WriteLevel(level, ["кот", "dog"]);
 
         play.Start();
@@ -376,7 +367,6 @@ public sealed class PlayDevelopmentStartTests : IDisposable
 }
 
 /// <summary>Leaving the play scene by the back key or the back button.</summary>
-[Collection("GameState")]
 public sealed class PlayLeavingTests : IDisposable
 {
     private readonly PlayFixture play = new();

@@ -4,7 +4,6 @@ using Kelvanor.SceneContent;
 namespace Kelvanor.Tests;
 
 /// <summary>Every text of the play scene and its dialogs fits its place in all seven languages.</summary>
-[Collection("GameState")]
 public sealed class PlayTextFitTests : IDisposable
 {
     private readonly PlayFixture play = new();

@@ -4,7 +4,6 @@ using Kelvanor.Platform;
 namespace Kelvanor.Tests;
 
 /// <summary>Reduced motion: clips and tweens fade instead of moving; the switch lives in the preferences file.</summary>
-[Collection("GameState")]
 public sealed class ReducedMotionTests : IDisposable
 {
     private readonly SaveFolder save = new();
@@ -99,8 +98,7 @@ public sealed class ReducedMotionTests : IDisposable
     [Fact]
     public void The_main_menu_switch_turns_motion_off_for_the_open_scene_and_the_next_ones()
     {
-        var host = new HeadlessHost(Kelvanor.SceneContent.GameScenes.CreateSet());
-        Translation.languageindex = 0;
+        var host = save.Host();
         host.Start(Kelvanor.SceneContent.MainMenuScene.BuildIndex);
         Assert.False(host.World.ReducedMotion);
 
@@ -108,7 +106,7 @@ public sealed class ReducedMotionTests : IDisposable
 
         Assert.True(host.World.ReducedMotion);
         Assert.True(Preferences.ReducedMotion);
-        var next = new HeadlessHost(Kelvanor.SceneContent.GameScenes.CreateSet());
+        var next = save.Host();
         next.Start(Kelvanor.SceneContent.MainMenuScene.BuildIndex);
         Assert.True(next.World.ReducedMotion);
     }

@@ -22,7 +22,6 @@ internal sealed class EdgeRandom(bool highest) : IRandom
 /// as the player meets them on the board and in the dialogs, one row per entry, the values written
 /// out here rather than read back from the game's own tables.
 /// </summary>
-[Collection("GameState")]
 public sealed class RulesTableTests : IDisposable
 {
     private readonly PlayFixture play = new();
@@ -106,7 +105,7 @@ public sealed class RulesTableTests : IDisposable
     public void The_highlight_index_is_drawn_from_0_to_7_at_start_and_after_each_solve(bool highest, int expected)
     {
         var random = new EdgeRandom(highest);
-        GameRandom.Source = random;
+        World.Current.Random = random;
         Translation.colind = 3;
 
         StartLevel();
@@ -218,7 +217,7 @@ public sealed class RulesTableTests : IDisposable
         {
             using var level = new PlayFixture();
             var random = new EdgeRandom(highest);
-            GameRandom.Source = random;
+            World.Current.Random = random;
             Translation.languageindex = language;
             Translation.LevelIndex = 4;
             level.WriteLevel(4, ["cat"]);
@@ -258,7 +257,7 @@ public sealed class RulesTableTests : IDisposable
     public void A_hint_without_a_target_may_fall_on_the_first_or_the_last_shown_word(string hint, bool highest, int word)
     {
         StartLevel(coins: 1000);
-        GameRandom.Source = new EdgeRandom(highest);
+        World.Current.Random = new EdgeRandom(highest);
 
         if (hint == "word") play.Hints.BgHint();
         else play.Hints.SmallHint(false);
@@ -275,7 +274,7 @@ public sealed class RulesTableTests : IDisposable
     {
         StartLevel();
         var random = new EdgeRandom(highest);
-        GameRandom.Source = random;
+        World.Current.Random = random;
         int wordTiles = play.Words.ListGame.Count;
         var lastMoved = play.Pictures.ListGame[^1];
 
@@ -287,13 +286,9 @@ public sealed class RulesTableTests : IDisposable
 }
 
 /// <summary>The solved-word squares draw their palette and colours from the whole of each list.</summary>
-[Collection("GameState")]
-public sealed class SquarePaletteRangeTests : IDisposable
+public sealed class SquarePaletteRangeTests
 {
-    private readonly IRandom oldRandom = GameRandom.Source;
     private readonly HeadlessHost host = new(new SceneSet());
-
-    public void Dispose() => GameRandom.Source = oldRandom;
 
     [Theory]
     [InlineData(false, 0, 0)]
@@ -313,7 +308,7 @@ public sealed class SquarePaletteRangeTests : IDisposable
         animation.SqwereTr = row;
         animation.col = palettes.Select(p => new ColorsSqwere { colors = p }).ToArray();
         animation.Awake();
-        GameRandom.Source = new EdgeRandom(highest);
+        World.Current.Random = new EdgeRandom(highest);
 
         animation.AnimSolved();
         host.Step();

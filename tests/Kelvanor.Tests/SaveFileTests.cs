@@ -3,7 +3,6 @@ using System.Text.RegularExpressions;
 namespace Kelvanor.Tests;
 
 /// <summary>What the save does on disk when writes fail and when the file it finds is not a save.</summary>
-[Collection("GameState")]
 public sealed partial class SaveFileTests : IDisposable
 {
     private readonly SaveFolder save = new();

@@ -2,19 +2,21 @@ using Kelvanor.Platform;
 
 namespace Kelvanor.Tests;
 
-/// <summary>Points the save at a fresh temporary folder and records the log; puts everything back after.</summary>
+/// <summary>A world of its own whose save is in a fresh temporary folder and whose log is recorded.</summary>
 public sealed class SaveFolder : IDisposable
 {
-    private readonly string oldPath = SavesXMLLogic.path;
-    private readonly ILog oldSink = GameLog.Sink;
-    private readonly int oldLanguage = Translation.languageindex;
-
     public SaveFolder()
     {
         Folder = Directory.CreateTempSubdirectory("kelvanor-save-").FullName;
-        SavesXMLLogic.path = Path.Combine(Folder, "save.trevok");
-        GameLog.Sink = Log;
+        World = new World { Log = Log, DataPath = Folder };
+        World.Current = World;
     }
+
+    public World World { get; }
+
+    /// <summary>A host on a world of its own that shares this folder and log, as a later run of the game would.</summary>
+    public HeadlessHost Host(SceneSet? scenes = null) =>
+        new(new World(scenes ?? Kelvanor.SceneContent.GameScenes.CreateSet()) { Log = Log, DataPath = Folder });
 
     public string Folder { get; }
 
@@ -28,10 +30,6 @@ public sealed class SaveFolder : IDisposable
 
     public void Dispose()
     {
-        SavesXMLLogic.path = oldPath;
-        GameLog.Sink = oldSink;
-        Translation.languageindex = oldLanguage;
-        SaveFile.BeforeReplace = null;
         Directory.Delete(Folder, recursive: true);
     }
 }

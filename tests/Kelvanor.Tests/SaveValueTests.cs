@@ -2,7 +2,6 @@ using System.Globalization;
 
 namespace Kelvanor.Tests;
 
-[Collection("GameState")]
 public sealed class SaveValueTests : IDisposable
 {
     private readonly SaveFolder save = new();

@@ -6,43 +6,18 @@ namespace Kelvanor.Tests;
 /// <summary>
 /// The real scenes played through the headless host, with the save in a temporary folder.
 /// </summary>
-[Collection("GameState")]
 public sealed class SceneFlowTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "kelvanor-scenes-" + Guid.NewGuid().ToString("N"));
-    private readonly string oldPath = SavesXMLLogic.path;
-    private readonly ILog oldSink = GameLog.Sink;
+    private readonly string folder = Directory.CreateTempSubdirectory("kelvanor-scenes-").FullName;
     private readonly RecordingLog log = new();
-    private readonly HeadlessHost host = new(GameScenes.CreateSet());
+    private readonly HeadlessHost host;
 
-    public SceneFlowTests()
-    {
-        Directory.CreateDirectory(folder);
-        SavesXMLLogic.path = Path.Combine(folder, "save.trevok");
-        GameLog.Sink = log;
-        Translation.languageindex = 0;
-        Translation.LevelIndex = 0;
-        SoundMain.soundStatus = false;
-        AdMAnager.instance = null;
-    }
+    public SceneFlowTests() => host = Own(GameScenes.CreateSet());
 
-    public void Dispose()
-    {
-        SavesXMLLogic.path = oldPath;
-        GameLog.Sink = oldSink;
-        Translation.languageindex = 0;
-        Translation.LevelIndex = 0;
-        SoundMain.soundStatus = false;
-        AdMAnager.instance = null;
-        DevelopmentStart.Scene = null;
-        DevelopmentStart.Language = null;
-        DevelopmentStart.Level = null;
-        DevelopmentLaunch.Reset();
-        DopSettings.key = 0;
-        DopSettings.level_count = 0;
-        DopSettings.level_path = "";
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    /// <summary>A host of its own scenes whose save is in the test's folder and whose log is the test's.</summary>
+    private HeadlessHost Own(SceneSet scenes) => new(new World(scenes) { Log = log, DataPath = folder });
 
     private static void WriteSave(Action<SaveValue> change)
     {
@@ -228,7 +203,7 @@ public sealed class SceneFlowTests : IDisposable
             controller.col = col;
             controller.indexcolor = indexcolor;
         });
-        var own = new HeadlessHost(scenes);
+        var own = Own(scenes);
 
         own.Start(0);
 
@@ -389,7 +364,7 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Equal(["click"], host.AudioPlays);
     }
 
-    private static HeadlessHost HostWithClick(bool withSoundMain)
+    private HeadlessHost HostWithClick(bool withSoundMain)
     {
         var scenes = new SceneSet();
         scenes.Add(0, "click", _ =>
@@ -399,7 +374,7 @@ public sealed class SceneFlowTests : IDisposable
             if (withSoundMain)
                 holder.AddComponent<SoundMain>();
         });
-        return new HeadlessHost(scenes);
+        return Own(scenes);
     }
 
     [Fact]
@@ -456,7 +431,7 @@ public sealed class SceneFlowTests : IDisposable
     {
         var scenes = new SceneSet();
         scenes.Add(0, "silent", _ => new GameObject("Other").AddComponent<AudioSource>().clip = SoundMain.ClickClip);
-        var own = new HeadlessHost(scenes);
+        var own = Own(scenes);
         own.Start(0);
         SoundMain.soundStatus = true;
 
@@ -523,9 +498,9 @@ public sealed class SceneFlowTests : IDisposable
         }
         DevelopmentLaunch.Reset();
         DopSettings.level_count = 0;
-        DevelopmentStart.Scene = scene;
-        DevelopmentStart.Language = 0;
-        DevelopmentStart.Level = 0;
+        World.Current.Development.Scene = scene;
+        World.Current.Development.Language = 0;
+        World.Current.Development.Level = 0;
 
         host.Start(scene);
         host.Step(2);
@@ -545,9 +520,9 @@ public sealed class SceneFlowTests : IDisposable
     public void A_development_start_in_the_play_scene_writes_its_language_and_sets_the_level()
     {
         DevelopmentLaunch.Reset();
-        DevelopmentStart.Scene = PlayScene.BuildIndex;
-        DevelopmentStart.Language = 5;
-        DevelopmentStart.Level = 2;
+        World.Current.Development.Scene = PlayScene.BuildIndex;
+        World.Current.Development.Language = 5;
+        World.Current.Development.Level = 2;
 
         host.Start(PlayScene.BuildIndex);
 

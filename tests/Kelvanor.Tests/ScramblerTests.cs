@@ -48,16 +48,14 @@ public sealed class ScramblerTests
 
 }
 
-[Collection("GameState")]
 public sealed class ScramblingToolTests
 {
     [Fact]
     public void Coding_a_data_folder_twice_restores_the_trimmed_texts_and_leaves_other_files_alone()
     {
         string data = Directory.CreateTempSubdirectory("kelvanor-coding-").FullName;
-        var oldSink = GameLog.Sink;
         var log = new RecordingLog();
-        GameLog.Sink = log;
+        World.Current = new World { Log = log };
         try
         {
             string Text(int level, int n) => Path.Combine(data, "Resources", "Level_" + level, "text", n + ".txt");
@@ -82,7 +80,6 @@ public sealed class ScramblingToolTests
         }
         finally
         {
-            GameLog.Sink = oldSink;
             Directory.Delete(data, recursive: true);
         }
     }

@@ -4,34 +4,19 @@ using Kelvanor.SceneContent;
 namespace Kelvanor.Tests;
 
 /// <summary>The language screen's start with every stored language, and the range ends just outside.</summary>
-[Collection("GameState")]
 public sealed class LanguageStartTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "kelvanor-start-" + Guid.NewGuid().ToString("N"));
-    private readonly string oldPath = SavesXMLLogic.path;
-    private readonly ILog oldSink = GameLog.Sink;
-    private readonly HeadlessHost host = new(GameScenes.CreateSet());
+    private readonly string folder = Directory.CreateTempSubdirectory("kelvanor-start-").FullName;
+    private readonly HeadlessHost host;
 
     public LanguageStartTests()
     {
-        Directory.CreateDirectory(folder);
-        SavesXMLLogic.path = Path.Combine(folder, "save.trevok");
-        GameLog.Sink = new RecordingLog();
-        Translation.languageindex = 0;
+        host = new HeadlessHost(new World(GameScenes.CreateSet()) { Log = new RecordingLog(), DataPath = folder });
         CreateButtonWithText.howmanytiles = 5;
-        AdMAnager.instance = null;
     }
 
     public void Dispose()
     {
-        SavesXMLLogic.path = oldPath;
-        GameLog.Sink = oldSink;
-        Translation.languageindex = 0;
-        CreateButtonWithText.howmanytiles = 0;
-        AdMAnager.instance = null;
-        DopSettings.key = 0;
-        DopSettings.level_count = 0;
-        DopSettings.level_path = "";
         Directory.Delete(folder, recursive: true);
     }
 
@@ -67,7 +52,6 @@ public sealed class LanguageStartTests : IDisposable
 }
 
 /// <summary>The timed steps after a solve and before the video offer, at both sides of each delay.</summary>
-[Collection("GameState")]
 public sealed class PlayTimingTests : IDisposable
 {
     private readonly PlayFixture play = new();

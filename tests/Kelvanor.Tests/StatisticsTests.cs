@@ -3,7 +3,6 @@ using System.Text;
 namespace Kelvanor.Tests;
 
 /// <summary>The statistics file: counting, atomic writes, and what a missing, damaged or half-written file does.</summary>
-[Collection("GameState")]
 public sealed class StatisticsTests : IDisposable
 {
     private readonly SaveFolder save = new();
@@ -112,7 +111,6 @@ public sealed class StatisticsTests : IDisposable
 }
 
 /// <summary>The play scene feeds the statistics: solved words and their coins, bought hints, completed levels.</summary>
-[Collection("GameState")]
 public sealed class PlayStatisticsTests : IDisposable
 {
     private readonly PlayFixture play = new();

@@ -161,10 +161,8 @@ public class TextTableTests
     }
 }
 
-[Collection("GameState")]
 public sealed class LanguageCultureTests : IDisposable
 {
-    private readonly int savedLanguage = Translation.languageindex;
     private readonly CultureInfo savedCulture = CultureInfo.CurrentCulture;
     private readonly CultureInfo savedUiCulture = CultureInfo.CurrentUICulture;
 
@@ -177,7 +175,6 @@ public sealed class LanguageCultureTests : IDisposable
 
     public void Dispose()
     {
-        Translation.languageindex = savedLanguage;
         CultureInfo.CurrentCulture = savedCulture;
         CultureInfo.CurrentUICulture = savedUiCulture;
     }
@@ -349,26 +346,17 @@ public class ShuffleTests
     }
 }
 
-[Collection("GameState")]
-public sealed class ShuffleSourceTests : IDisposable
+public sealed class ShuffleSourceTests
 {
-    private readonly IRandom savedSource = GameRandom.Source;
-    private readonly ILog savedSink = GameLog.Sink;
     private readonly RecordingLog log = new();
 
-    public ShuffleSourceTests() => GameLog.Sink = log;
-
-    public void Dispose()
-    {
-        GameRandom.Source = savedSource;
-        GameLog.Sink = savedSink;
-    }
+    public ShuffleSourceTests() => World.Current = new World { Log = log };
 
     [Fact]
     public void Without_a_source_the_engines_random_draws()
     {
         var random = new ShuffleTests.ScriptedRandom(1);
-        GameRandom.Source = random;
+        World.Current.Random = random;
         List<string> pair = ["first", "second"];
 
         Translation.Shuffle(pair);

@@ -250,21 +250,20 @@ public static class ContentCommands
         }
     }
 
-    /// <summary>Runs the game's readers with the process-wide state they read set for one level, and puts it back.</summary>
+    /// <summary>Runs the game's readers in a world of their own, with the state they read set for one level.</summary>
     internal static (List<string> Words, List<Sprite> Pictures, List<string> Errors) ReadAsTheGame(int level, int lang, ushort key, string? resources, string? addon, string scratch)
     {
-        var old = (ResourcesFolder.Root, DopSettings.key, DopSettings.level_path, Translation.LevelIndex, Translation.languageindex, SavesXMLLogic.path, GameLog.Sink);
         var log = new RecordingLog();
+        var previous = World.Current;
+        World.Current = new World { Log = log, ResourcesRoot = resources ?? Path.Combine(scratch, "no-resources"), DataPath = scratch };
         try
         {
-            ResourcesFolder.Root = resources ?? Path.Combine(scratch, "no-resources");
             DopSettings.key = key;
             DopSettings.level_path = addon ?? "";
             Translation.LevelIndex = level;
             Translation.languageindex = lang;
             // The reader re-reads and writes a save; never the player's.
             SavesXMLLogic.path = Path.Combine(scratch, "save.trevok");
-            GameLog.Sink = log;
             var words = new CreateButtonWithText();
             words.LoadTextFromResources(Translation.langKey[lang]);
             var pictures = new CreateButtonWithImage();
@@ -275,7 +274,7 @@ public static class ContentCommands
         }
         finally
         {
-            (ResourcesFolder.Root, DopSettings.key, DopSettings.level_path, Translation.LevelIndex, Translation.languageindex, SavesXMLLogic.path, GameLog.Sink) = old;
+            World.Current = previous;
         }
     }
 
@@ -292,16 +291,16 @@ public static class ContentCommands
             call.Stderr.WriteLine(folder + " holds no Resources folder");
             return Program.Usage;
         }
-        var old = GameLog.Sink;
         var log = new RecordingLog();
-        GameLog.Sink = log;
+        var previous = World.Current;
+        World.Current = new World { Log = log };
         try
         {
             new StartOperation { dataFolder = folder, secretKey = given ?? GameSettings.MainGameKey }.StartCoding();
         }
         finally
         {
-            GameLog.Sink = old;
+            World.Current = previous;
         }
         foreach (var e in log.Errors) call.Stderr.WriteLine(e);
         call.Stdout.WriteLine("done");

@@ -1,3 +1,5 @@
+using Kelvanor.Platform;
+
 namespace Kelvanor;
 
 /// <summary>Which content server addresses the game talks to.</summary>
@@ -8,7 +10,10 @@ public static class ContentAddress
     /// starts its own server sets it to that start. A download waits for it, at most
     /// <see cref="SettleLimitSeconds"/> real seconds.
     /// </summary>
-    public static Task Settled { get; set; } = Task.CompletedTask;
+    public static Task Settled { get => settled.Value; set => settled.Value = value; }
+
+    // Per world: a host's own server start concerns its world's downloads only.
+    private static readonly WorldValue<Task> settled = new(() => Task.CompletedTask);
 
     public const double SettleLimitSeconds = 15;
 

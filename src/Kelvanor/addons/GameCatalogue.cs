@@ -26,12 +26,14 @@ public static class GameCatalogue
 
     private static readonly string[] Columns = ["save_name", "slot", "levels", "file", "key", "en", "fr", "ru", "es", "pt", "de", "it"];
 
-    private static IReadOnlyList<CatalogueEntry>? entries;
+    // Per world: the sizes come from the world's resources folder.
+    private static readonly WorldValue<IReadOnlyList<CatalogueEntry>?> entries = new(() => null);
 
     /// <summary>The add-on games in screen order (entry 1 first), with the sizes of the built packs.</summary>
-    public static IReadOnlyList<CatalogueEntry> Entries => entries ??= Load();
+    public static IReadOnlyList<CatalogueEntry> Entries => entries.Value ??= Load();
 
-    private static Dictionary<string, ushort>? addonKeys;
+    // Per world: a deployment (or a test) that replaces a key changes its own world's only.
+    private static readonly WorldValue<Dictionary<string, ushort>?> addonKeys = new(() => null);
 
     /// <summary>
     /// Level-text keys of the add-on games by save name; the definition gives their
@@ -41,12 +43,13 @@ public static class GameCatalogue
     {
         get
         {
-            if (addonKeys is null)
+            if (addonKeys.Value is not { } keys)
             {
-                addonKeys = new Dictionary<string, ushort>(StringComparer.Ordinal);
-                foreach (var entry in Entries) addonKeys.TryAdd(entry.SaveName, entry.Key);
+                keys = new Dictionary<string, ushort>(StringComparer.Ordinal);
+                foreach (var entry in Entries) keys.TryAdd(entry.SaveName, entry.Key);
+                addonKeys.Value = keys;
             }
-            return addonKeys;
+            return keys;
         }
     }
 
@@ -61,7 +64,7 @@ public static class GameCatalogue
     }
 
     /// <summary>Reads the definition again (a test or the host changed the resources folder).</summary>
-    public static void Reload() => entries = null;
+    public static void Reload() => entries.Value = null;
 
     /// <summary>The title table: row 0 and the rows past the catalogue are seven empty strings.</summary>
     public static string[][] TitleTable(IReadOnlyList<CatalogueEntry> games)

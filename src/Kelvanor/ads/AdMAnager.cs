@@ -18,8 +18,10 @@ public class AdMAnager : Component
 
     public MainLogic? mainlogic;
 
-    /// <summary>The controller of the open play scene; null everywhere else.</summary>
-    public static AdMAnager? instance;
+    private static readonly WorldValue<AdMAnager?> registered = new(() => null);
+
+    /// <summary>The controller of the open play scene; null everywhere else. Held by the running world.</summary>
+    public static AdMAnager? instance { get => registered.Value; set => registered.Value = value; }
 
     public IAdBanner? bannerView;
     public string bannerID = GameSettings.BannerUnitId;

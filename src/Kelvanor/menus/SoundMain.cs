@@ -15,8 +15,10 @@ public class SoundMain : Component
 
     public SaveValue saves = new();
 
-    /// <summary>The cached sound switch; false until the first refresh, so a click before any scene has read the save stays silent.</summary>
-    public static bool soundStatus;
+    private static readonly WorldValue<bool> cached = new(() => false);
+
+    /// <summary>The cached sound switch; false until the first refresh, so a click before any scene has read the save stays silent. Held by the running world.</summary>
+    public static bool soundStatus { get => cached.Value; set => cached.Value = value; }
 
     public override void Start()
     {

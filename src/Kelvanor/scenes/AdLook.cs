@@ -17,7 +17,7 @@ public sealed class AdLook : IAdLook
 
     /// <summary>The game's own desktop service, drawn in this look, unless the world already has one.</summary>
     public static IAdService Install(World world) =>
-        world.Ads ??= new DesktopAdService(AdServiceSettings.Default.Copy(), Instance);
+        world.Ads ??= new DesktopAdService(world.AdSettings.Copy(), Instance);
 
     public const string BannerName = "AdBanner";
     public const string InterstitialName = "AdInterstitial";

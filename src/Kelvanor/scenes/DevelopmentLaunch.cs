@@ -10,16 +10,17 @@ namespace Kelvanor.SceneContent;
 /// </summary>
 internal static class DevelopmentLaunch
 {
-    private static bool applied;
+    private static readonly WorldValue<bool> applied = new(() => false);
 
     public static void ApplyOnce()
     {
-        if (applied || DevelopmentStart.Scene is null)
+        var development = World.Current.Development;
+        if (applied.Value || development.Scene is null)
         {
             return;
         }
 
-        applied = true;
+        applied.Value = true;
         var save = new SaveValue();
         if (File.Exists(SavesXMLLogic.path))
         {
@@ -27,19 +28,19 @@ internal static class DevelopmentLaunch
         }
         else
         {
-            save.lanindex = DevelopmentStart.Language ?? 0;
+            save.lanindex = development.Language ?? 0;
             save.ValueSave();
         }
 
-        Translation.languageindex = DevelopmentStart.Language ?? Math.Max(0, save.lanindex);
-        if (DevelopmentStart.Level is int level)
+        Translation.languageindex = development.Language ?? Math.Max(0, save.lanindex);
+        if (development.Level is int level)
         {
             Translation.LevelIndex = level;
         }
 
         // A start past the game choice plays the built-in game, chosen as its button would: the
         // level list has its count after Back, and the save's other game keeps its own progress.
-        bool pastChoice = DevelopmentStart.Scene is MainMenuScene.BuildIndex or LevelListScene.BuildIndex or PlayScene.BuildIndex;
+        bool pastChoice = development.Scene is MainMenuScene.BuildIndex or LevelListScene.BuildIndex or PlayScene.BuildIndex;
         if (pastChoice && !DopSettings.ChooseMainGame(new SaveValue()))
         {
             // The switch was not written; the level is still played, with the save as it is.
@@ -50,5 +51,5 @@ internal static class DevelopmentLaunch
     }
 
     /// <summary>For tests: the next development start applies again.</summary>
-    internal static void Reset() => applied = false;
+    internal static void Reset() => applied.Value = false;
 }

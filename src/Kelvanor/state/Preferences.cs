@@ -15,8 +15,14 @@ public static class Preferences
     private const string ReducedMotionKey = "reduced-motion";
     private const long MaxBytes = 64 * 1024;
 
-    private static string? loadedFrom;
-    private static bool reducedMotion;
+    private sealed class Loaded
+    {
+        public string? from;
+        public bool reducedMotion;
+    }
+
+    // Per world: tests side by side read their own data folders.
+    private static readonly WorldLocal<Loaded> loaded = new(() => new Loaded());
 
     public static string FilePath =>
         Path.Combine(Path.GetDirectoryName(Path.GetFullPath(SavesXMLLogic.path)) ?? ".", FileName);
@@ -26,16 +32,18 @@ public static class Preferences
     {
         get
         {
-            if (loadedFrom != FilePath) Reload();
-            return reducedMotion;
+            var held = loaded.Value;
+            if (held.from != FilePath) Reload(held);
+            return held.reducedMotion;
         }
     }
 
     /// <summary>Stores the switch; false (logged) when the file could not be written, and the setting then lasts for this run only.</summary>
     public static bool SetReducedMotion(bool on)
     {
-        if (loadedFrom != FilePath) Reload();
-        reducedMotion = on;
+        var held = loaded.Value;
+        if (held.from != FilePath) Reload(held);
+        held.reducedMotion = on;
         var lines = ReadLines().Where(l => !l.StartsWith(ReducedMotionKey + "=", StringComparison.Ordinal)).ToList();
         lines.Add(ReducedMotionKey + "=" + (on ? "1" : "0"));
         byte[] bytes = new UTF8Encoding(false).GetBytes(string.Join("\n", lines) + "\n");
@@ -47,14 +55,14 @@ public static class Preferences
     /// <summary>Makes <paramref name="world"/> follow the stored switch.</summary>
     public static void Apply(World world) => world.ReducedMotion = ReducedMotion;
 
-    private static void Reload()
+    private static void Reload(Loaded held)
     {
-        loadedFrom = FilePath;
-        reducedMotion = false;
+        held.from = FilePath;
+        held.reducedMotion = false;
         foreach (var line in ReadLines())
         {
-            if (line == ReducedMotionKey + "=1") reducedMotion = true;
-            else if (line == ReducedMotionKey + "=0") reducedMotion = false;
+            if (line == ReducedMotionKey + "=1") held.reducedMotion = true;
+            else if (line == ReducedMotionKey + "=0") held.reducedMotion = false;
         }
     }
 

@@ -204,6 +204,8 @@ public static class SaveFile
         }
     }
 
-    // Lets tests fail a write between the temporary file and the rename.
-    internal static Action<string>? BeforeReplace;
+    // Lets tests fail a write between the temporary file and the rename; per world, so only that test's writes fail.
+    internal static Action<string>? BeforeReplace { get => beforeReplace.Value; set => beforeReplace.Value = value; }
+
+    private static readonly WorldValue<Action<string>?> beforeReplace = new(() => null);
 }

@@ -7,11 +7,11 @@ public static class SavesXMLLogic
 {
     public const string MissingMessage = "Файл сохранений не найден";
 
-    /// <summary>The save file; the host or a test may point it elsewhere before use.</summary>
-    public static string path;
+    // Made on first use in a world, so the path is taken from the data folder after the host set it.
+    private static readonly WorldValue<string> location = new(() => DataFolder.Path + "/save.trevok");
 
-    // Explicit, so the path is taken from the data folder when the class is first used, after the host set it.
-    static SavesXMLLogic() => path = DataFolder.Path + "/save.trevok";
+    /// <summary>The save file; the host or a test may point it elsewhere before use. Held by the running world.</summary>
+    public static string path { get => location.Value; set => location.Value = value; }
 
     /// <summary>Writes the record. A failure is logged and leaves the previous file whole.</summary>
     public static void SavesValues(SaveValue saveVal) => TrySavesValues(saveVal);

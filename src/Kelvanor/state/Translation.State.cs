@@ -5,26 +5,40 @@ namespace Kelvanor;
 /// <summary>
 /// Process-wide game state and fixed tables. Lives from first use to the end of the process and
 /// survives scene switches; nothing here is saved. The text table is the other half of this class.
+/// The state is held by the running world (one per process), so tests with worlds side by side
+/// each have their own.
 /// </summary>
 public static partial class Translation
 {
+    private sealed class State
+    {
+        public int colind;
+        public int hintindex;
+        public int imageindex = -1;
+        public int languageindex;
+        public int LevelIndex;
+        public string internetpath = GameSettings.DefaultContentUrl;
+    }
+
+    private static readonly WorldLocal<State> state = new(() => new State());
+
     /// <summary>Highlight colour index 0..7 into <see cref="fullImCol"/> and <see cref="borderImCol"/>.</summary>
-    public static int colind = 0;
+    public static int colind { get => state.Value.colind; set => state.Value.colind = value; }
 
     /// <summary>Position within its word of the next word tile the builder creates.</summary>
-    public static int hintindex = 0;
+    public static int hintindex { get => state.Value.hintindex; set => state.Value.hintindex = value; }
 
     /// <summary>Word whose picture tile was tapped last; the next hint serves it. −1: none.</summary>
-    public static int imageindex = -1;
+    public static int imageindex { get => state.Value.imageindex; set => state.Value.imageindex = value; }
 
     /// <summary>0 English, 1 French, 2 Russian, 3 Spanish, 4 Portuguese, 5 German, 6 Italian; −1 while none is chosen.</summary>
-    public static int languageindex = 0;
+    public static int languageindex { get => state.Value.languageindex; set => state.Value.languageindex = value; }
 
     /// <summary>Zero-based level being played within the current game.</summary>
-    public static int LevelIndex = 0;
+    public static int LevelIndex { get => state.Value.LevelIndex; set => state.Value.LevelIndex = value; }
 
     /// <summary>Content server folder an add-on file name is appended to (a setting).</summary>
-    public static string internetpath = GameSettings.DefaultContentUrl;
+    public static string internetpath { get => state.Value.internetpath; set => state.Value.internetpath = value; }
 
     public static readonly Color[] fullImCol =
     [
