@@ -26,8 +26,9 @@ public sealed class AdsWindowTests(AdsWindowTests.Runs runs, ITestOutputHelper o
     {
         var s = new StringBuilder();
         // The banner comes half a second after the start and the watch-video button two seconds after it, so
-        // the rules are closed as soon as they can be, without waiting for the screen to settle.
-        s.Append("frames 3\nwait-for-name OkButton\ntap-name OkButton\n");
+        // the rules are closed as soon as they can be, without waiting for the screen to settle; the HELP
+        // button takes taps once their dim is gone.
+        s.Append("frames 3\nwait-for-name OkButton\ntap-name OkButton\nwait-for-name HintButton\n");
         s.Append("wait-for-text \"").Append(Translation.ads_label[lang]).Append("\"\nscreenshot ad-banner\n");
         s.Append("wait-for-name VideoButton\nsettle\nscreenshot ad-video-button\ntap-name VideoButton\nsettle\nscreenshot ad-offer\n");
         // The ten-second video counts down to its reward; its close button comes with the reward.
