@@ -292,13 +292,15 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
         return Process.Start(info)!;
     }
 
-    private static void WaitUntil(Func<bool> condition, string what, Process game)
+    private static void WaitUntil(Func<bool> condition, string what, Process game, Task<string> stderr)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
-            if (game.HasExited || clock.Elapsed > TimeSpan.FromSeconds(60))
-                Assert.Fail($"{what} did not happen (game exited: {game.HasExited})");
+            if (game.HasExited)
+                Assert.Fail($"{what} did not happen: the game exited with {game.ExitCode}: {(stderr.Wait(TimeSpan.FromSeconds(10)) ? stderr.Result : "")}");
+            if (clock.Elapsed > TimeSpan.FromSeconds(60))
+                Assert.Fail($"{what} did not happen within 60 s");
             Thread.Sleep(20);
         }
     }
@@ -321,8 +323,8 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
             return;
         using var game = StartGame("--headless");
         _ = game.StandardOutput.ReadToEndAsync();
-        _ = game.StandardError.ReadToEndAsync();
-        WaitUntil(() => LogText().Contains("content server: /", StringComparison.Ordinal), "the embedded server's start", game);
+        var stderr = game.StandardError.ReadToEndAsync();
+        WaitUntil(() => LogText().Contains("content server: /", StringComparison.Ordinal), "the embedded server's start", game, stderr);
 
         Assert.Equal(0, SendSignal(game.Id, signal));
         bool ended = game.WaitForExit(TimeSpan.FromSeconds(20));
@@ -351,7 +353,7 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
         var stderr = game.StandardError.ReadToEndAsync();
         _ = game.StandardOutput.ReadToEndAsync();
         WaitUntil(() => server.Requests.Contains("GET " + entry.FileName)
-                        && Directory.EnumerateFiles(data, "*.download").Any(), "the download's start", game);
+                        && Directory.EnumerateFiles(data, "*.download").Any(), "the download's start", game, stderr);
 
         Assert.Equal(0, SendSignal(game.Id, 15));
         bool ended = game.WaitForExit(TimeSpan.FromSeconds(20));
