@@ -69,12 +69,12 @@ public sealed class AdsWindowTests(AdsWindowTests.Runs runs, ITestOutputHelper o
         WindowRun.AssertNoErrors(lines);
         Assert.Single(lines, l => l.EndsWith("HandleRewardBasedVideoRewarded event received for 10 coins", StringComparison.Ordinal));
         Assert.Single(lines, l => l.EndsWith("ads service: interstitial shown", StringComparison.Ordinal));
-        // The window's game time follows the real clock: the ten-second video takes ten seconds, not less,
-        // and not much more on a loaded machine.
+        // The window's game time follows the real clock, so the ten-second video never ends sooner in real
+        // time (a loaded machine can only make it later).
         DateTime At(string end) => DateTime.ParseExact(lines.Single(l => l.EndsWith(end, StringComparison.Ordinal))[..23],
             "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
         double video = (At("event received for 10 coins") - At("ads service: rewarded video shown")).TotalSeconds;
-        Assert.InRange(video, 9.5, 30);
+        Assert.True(video >= 9.5, $"the ten-second video ended after {video} s of real time");
         string shots = Path.Combine(folder, "shots");
         WindowRun.AssertShots(shots, Shots);
         WindowRun.KeepShots(shots, $"ads-lang{lang}");

@@ -349,7 +349,8 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
             [("Content-Length", pack.Length.ToString(System.Globalization.CultureInfo.InvariantCulture))], pack, c, sendOnly: pack.Length / 4, stall: true));
         string data = Path.Combine(folder, "data");
         using var game = StartGame("--headless", "--content-url", server.BaseUrl, "--script",
-            Script("frames 3\ntap English\nwait 0.5\ntap-name Game_Animals\nwait 0.5\ntap-name LoadFile\nwait 120\n"));
+            // Headless, a game-time wait passes in moments; the stalled download's end is awaited in real time.
+            Script("frames 3\ntap English\nwait 0.5\ntap-name Game_Animals\nwait 0.5\ntap-name LoadFile\nwait-for-text \"" + Translation.gotovo[0] + "\" 120\n"));
         var stderr = game.StandardError.ReadToEndAsync();
         _ = game.StandardOutput.ReadToEndAsync();
         WaitUntil(() => server.Requests.Contains("GET " + entry.FileName)

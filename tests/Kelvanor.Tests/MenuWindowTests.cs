@@ -53,6 +53,7 @@ public sealed class MenuWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(exitCode == 0, $"exit {exitCode}: {errors}");
         WindowRun.AssertNoErrors(File.ReadAllLines(Path.Combine(folder, "game.log")));
         WindowRun.AssertShots(shots, Shots);
+        WindowRun.KeepShots(shots, "menus");
         // The hovered button's fill is in place, and gone once the mouse moved on.
         var hoverFill = Kelvanor.Desktop.Renderer.Feedback(Theme.Accent, pressed: false);
         Assert.True(WindowRun.CountPixels(Path.Combine(shots, "hover.png"), hoverFill) > 5000, "no hovered PLAY button");
@@ -78,7 +79,6 @@ public sealed class MenuWindowTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(SlotString.Default, slots[0]);
         Assert.All(slots.Skip(1), s => Assert.Equal("", s));
 
-        WindowRun.KeepShots(shots, "menus");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Shots.Length} screenshots"));
     }
 }
