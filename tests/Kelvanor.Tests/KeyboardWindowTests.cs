@@ -82,13 +82,19 @@ public sealed class KeyboardWindowTests(KeyboardWindowTests.Runs runs, ITestOutp
         Assert.Contains("\"hintsBought\": 1", stats, StringComparison.Ordinal);
     }
 
+    /// <summary>The outer, dark ring of the keyboard focus as the window draws it.</summary>
+    private static readonly Color FocusRing = Color.FromBytes(20, 24, 38);
+
     /// <summary>
-    /// Every language's colour on the language screen; the dialogs' cards over the dimmed screen;
-    /// the typed letters in the answer field; the hinted tile's outline among the marks.
+    /// Every language's colour on the language screen; the focus ring wherever the keys moved the
+    /// focus; the dialogs' cards over the dimmed screen; the typed letters in the answer field; the
+    /// hinted tile's outline among the marks.
     /// </summary>
     private static void AssertWhatTheShotsShow(string shots)
     {
         ShotPixels Shot(string name) => ShotPixels.Load(Path.Combine(shots, name + ".png"));
+        foreach (string name in (string[])["language", "games", "levels", "hints", "focus", "statistics"])
+            Assert.True(Shot(name).Share(FocusRing) > 0.001, $"{name}: no focus ring");
         var language = Shot("language");
         Assert.All(Theme.LanguageColors, c => Assert.True(language.Count(c) > 0, "language: a language button's colour is missing"));
         foreach (string name in (string[])["rules", "hints", "statistics"])
