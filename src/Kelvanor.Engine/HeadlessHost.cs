@@ -87,17 +87,16 @@ public sealed class HeadlessHost
     /// <paramref name="limitSeconds"/> of game time. A timer due later (such as the delay before the
     /// video offer) is left waiting: it is a later event, not part of the change that settles.
     /// </summary>
-    public void Settle(double limitSeconds = 10, double quietSeconds = 2)
+    public void Settle(double limitSeconds = 10, double quietSeconds = World.SettleQuietSeconds)
     {
-        bool Quiet() => !World.IsAnimating && !(World.NextTimerDue is { } due && due - World.time < quietSeconds);
         try
         {
-            StepUntil(Quiet, limitSeconds);
+            StepUntil(() => World.IsSettled(quietSeconds), limitSeconds);
         }
         catch (TimeoutException)
         {
             throw new TimeoutException(
-                $"the world did not settle within {limitSeconds} s of game time (moving: {World.IsAnimating}, next timer at {World.NextTimerDue?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"} s)");
+                $"the world did not settle within {limitSeconds} s of game time ({World.UnsettledReason})");
         }
     }
 

@@ -86,7 +86,7 @@ public sealed partial class World
         return false;
     }
 
-    private static Button? OwningButton(GameObject? hit)
+    internal static Button? OwningButton(GameObject? hit)
     {
         for (var o = hit; o != null; o = o.parent)
         {

@@ -123,6 +123,20 @@ public sealed partial class World : IClock
         }
     }
 
+    /// <summary>How far ahead a timed routine still counts as part of the change that is settling.</summary>
+    public const double SettleQuietSeconds = 2;
+
+    /// <summary>
+    /// Nothing moves and no timed routine resumes within <paramref name="quietSeconds"/>: a change
+    /// has played out. A timer due later (such as the delay before the video offer) is a later event.
+    /// </summary>
+    public bool IsSettled(double quietSeconds = SettleQuietSeconds) =>
+        !IsAnimating && !(NextTimerDue is { } due && due - time < quietSeconds);
+
+    /// <summary>Why the world is not settled, for a wait's timeout message.</summary>
+    public string UnsettledReason =>
+        $"moving: {IsAnimating}, next timer at {NextTimerDue?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"} s";
+
     /// <summary>
     /// One frame, in this order:
     /// 1. clock: time += dt, frameCount += 1;

@@ -17,10 +17,11 @@ public class AutomationRunnerTests
         }
     }
 
-    /// <summary>Shows "Ready" half a second of game time after it starts.</summary>
+    /// <summary>Shows "Ready" and the late button half a second of game time after it starts.</summary>
     private sealed class LateText : Component
     {
         public Label? label;
+        public GameObject? button;
 
         public override void Start() => StartCoroutine(Later());
 
@@ -28,6 +29,30 @@ public class AutomationRunnerTests
         {
             yield return Wait.Seconds(0.5f);
             label!.text = "Ready";
+            button!.SetActive(true);
+        }
+    }
+
+    /// <summary>Moves every frame, so the world never settles.</summary>
+    private sealed class Restless : Component
+    {
+        public override void Start() => StartCoroutine(Forever());
+
+        private static IEnumerator Forever()
+        {
+            while (true)
+                yield return null;
+        }
+    }
+
+    /// <summary>Waits five seconds of game time: a later event, not part of the start.</summary>
+    private sealed class FarTimer : Component
+    {
+        public override void Start() => StartCoroutine(Later());
+
+        private static IEnumerator Later()
+        {
+            yield return Wait.Seconds(5f);
         }
     }
 
@@ -88,7 +113,10 @@ public class AutomationRunnerTests
                 s.locked.interactable = false;
 
                 var late = EngineFixtures.Box("Late", root, 0, 700, 300, 40);
-                late.AddComponent<LateText>().label = late.AddComponent<Label>();
+                var lateText = late.AddComponent<LateText>();
+                lateText.label = late.AddComponent<Label>();
+                lateText.button = AddButton("LateButton", root, 0, 800, () => s.taps.Add("late")).gameObject;
+                lateText.button.SetActive(false);
 
                 s.dim = EngineFixtures.Box("Dim", root, 0, 0, 720, 1280);
                 s.dim.AddComponent<Image>().color = new Color(0, 0, 0, 0.5f);
@@ -135,6 +163,7 @@ public class AutomationRunnerTests
     [InlineData("frames 2\nexpect-scene 0", 2, "line 2: expect-scene 0: the window was closed before this step; the script did not reach its end")]
     [InlineData("frames 1\ntap Play\nexpect-scene 0", 2, "line 3: expect-scene 0: the window was closed before this step; the script did not reach its end")]
     [InlineData("wait-for-text Never 30", 10, "line 1: wait-for-text Never 30: the window was closed before it was shown; the script did not reach its end")]
+    [InlineData("wait-for-scene 1 30", 10, "line 1: wait-for-scene 1 30: the window was closed before it opened; the script did not reach its end")]
     [InlineData("frames 5\nexpect-scene 0", 6, null)]
     public void A_script_cut_off_by_closing_the_window_fails_and_one_that_reached_its_end_passes(string script, int closeAfter, string? error)
     {
@@ -241,6 +270,51 @@ public class AutomationRunnerTests
         (host, _) = Build();
         result = Run(host, "wait-for-text Never 0.05");
         Assert.StartsWith("line 1: wait-for-text Never 0.05: not shown after 0.05 s", result.Error?.ToString(), StringComparison.Ordinal);
+    }
+
+    /// <summary>Each waiting step stops in the frame its condition first holds, and fails naming what shows when it never does.</summary>
+    [Theory]
+    [InlineData("wait-for-name LateButton\ntap-name LateButton", 30, null)]
+    [InlineData("key back\nwait-for-scene 1\nexpect-text \"Scene one\"", 2, null)]
+    [InlineData("settle\nexpect-text Ready", 30, null)]
+    [InlineData("wait-for-name Nowhere 0.05", -1, "line 1: wait-for-name Nowhere 0.05: no tap reaches an active, interactable button named 'Nowhere' after 0.05 s; shown: ")]
+    [InlineData("wait-for-scene 1 0.05", -1, "line 1: wait-for-scene 1 0.05: not open after 0.05 s; the open scene is 0")]
+    public void Waiting_steps_run_frames_until_their_condition_holds_or_the_real_time_is_up(string script, int frames, string? error)
+    {
+        var (host, s) = Build();
+        long before = host.World.frameCount;
+        var result = Run(host, script);
+        if (error is not null)
+        {
+            Assert.StartsWith(error, result.Error?.ToString(), StringComparison.Ordinal);
+            return;
+        }
+
+        Assert.True(result.Passed, result.Error?.ToString());
+        Assert.InRange(host.World.frameCount - before, frames, frames + 2);
+        Assert.Equal(script.Contains("LateButton", StringComparison.Ordinal) ? ["late"] : [], s.taps);
+    }
+
+    [Fact]
+    public void Wait_for_name_waits_for_a_button_that_a_dialog_covers()
+    {
+        var (host, s) = Build();
+        s.dim!.SetActive(true);
+        var result = Run(host, "wait-for-name PlayA 0.05");
+        Assert.StartsWith("line 1: wait-for-name PlayA 0.05: no tap reaches", result.Error?.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Settle_waits_for_near_timers_but_not_for_far_ones_or_endless_motion()
+    {
+        var far = EngineFixtures.Host(_ => EngineFixtures.Box("Root", null, 0, 0, 720, 1280).AddComponent<FarTimer>());
+        far.World.OpenSceneNow(0);
+        Assert.True(Run(far, "settle").Passed);
+        Assert.InRange(far.World.time, 0, 0.1);
+
+        var restless = EngineFixtures.Host(_ => EngineFixtures.Box("Root", null, 0, 0, 720, 1280).AddComponent<Restless>());
+        restless.World.OpenSceneNow(0);
+        Assert.Equal("line 1: settle 0.05: not settled after 0.05 s; moving: True, next timer at none s", Run(restless, "settle 0.05").Error?.ToString());
     }
 
     [Fact]

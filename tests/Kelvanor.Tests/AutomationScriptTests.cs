@@ -66,6 +66,15 @@ public class AutomationScriptTests
     [InlineData("frames 2.5", "expected: frames N")]
     [InlineData("expect-text two words", "double quotes")]
     [InlineData("wait-for-text Done 0", "SECONDS must be a number above 0")]
+    [InlineData("wait-for-name", "a text is missing")]
+    [InlineData("wait-for-name AdClose -1", "SECONDS must be a number above 0")]
+    [InlineData("wait-for-scene", "expected: wait-for-scene N [SECONDS]")]
+    [InlineData("wait-for-scene menu", "expected: wait-for-scene N [SECONDS]")]
+    [InlineData("wait-for-scene 2 0", "SECONDS must be a number above 0")]
+    [InlineData("wait-for-scene 2 5 5", "expected: wait-for-scene N [SECONDS]")]
+    [InlineData("settle now", "SECONDS must be a number above 0, not 'now'")]
+    [InlineData("settle 1 2", "expected: settle [SECONDS]")]
+    [InlineData("settle 0", "SECONDS must be a number above 0")]
     [InlineData("screenshot ../x", "without folders")]
     [InlineData("jump 3", "unknown step 'jump'")]
     [InlineData("hover-name", "expected: hover-name NAME")]
@@ -94,6 +103,12 @@ public class AutomationScriptTests
             wait-for-text Done
             wait-for-text "Level 2" 30
             screenshot menu
+            wait-for-name AdClose
+            wait-for-name "12" 3.5
+            wait-for-scene 2
+            wait-for-scene 3 20
+            settle
+            settle 4
             """;
         var (steps, error) = AutomationScript.Parse(script);
         Assert.Null(error);
@@ -106,7 +121,13 @@ public class AutomationScriptTests
             s => Assert.Equal(new ExpectTextStep(7, "expect-text \"Choose a level\"", "Choose a level"), s),
             s => Assert.Equal(new WaitForTextStep(8, "wait-for-text Done", "Done", 10), s),
             s => Assert.Equal(new WaitForTextStep(9, "wait-for-text \"Level 2\" 30", "Level 2", 30), s),
-            s => Assert.Equal(new ScreenshotStep(10, "screenshot menu", "menu"), s));
+            s => Assert.Equal(new ScreenshotStep(10, "screenshot menu", "menu"), s),
+            s => Assert.Equal(new WaitForNameStep(11, "wait-for-name AdClose", "AdClose", 10), s),
+            s => Assert.Equal(new WaitForNameStep(12, "wait-for-name \"12\" 3.5", "12", 3.5), s),
+            s => Assert.Equal(new WaitForSceneStep(13, "wait-for-scene 2", 2, 10), s),
+            s => Assert.Equal(new WaitForSceneStep(14, "wait-for-scene 3 20", 3, 20), s),
+            s => Assert.Equal(new SettleStep(15, "settle", 10), s),
+            s => Assert.Equal(new SettleStep(16, "settle 4", 4), s));
     }
 
     [Theory]

@@ -24,9 +24,9 @@ public sealed class DesktopMouseTests(ITestOutputHelper output) : IDisposable
     /// (no hold at all), once the first frame is drawn; the script passes once the game choice shows.
     /// </summary>
     [Fact]
-    public void A_click_whose_press_and_release_come_together_still_taps()
+    public async Task A_click_whose_press_and_release_come_together_still_taps()
     {
-        if (WindowRun.XvfbRun(output) is not { } xvfbRun)
+        if (WindowRun.Xvfb(output) is not { } xvfb)
             return;
         if (WindowRun.FindOnPath("xdotool") is null)
         {
@@ -47,12 +47,10 @@ public sealed class DesktopMouseTests(ITestOutputHelper output) : IDisposable
             xdotool mousemove --window "$w" $((WIDTH / 2)) $((HEIGHT * 30 / 100)) mousedown 1 mouseup 1
             wait $game
             """;
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new ProcessStartInfo(xvfbRun) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", driver, "driver", dotnet,
-                     Path.Combine(AppContext.BaseDirectory, "Kelvanor.Desktop.dll"), data, script })
+        var info = new ProcessStartInfo("bash");
+        foreach (string a in new[] { "-c", driver, "driver", WindowRun.Dotnet, Path.Combine(AppContext.BaseDirectory, "Kelvanor.Desktop.dll"), data, script })
             info.ArgumentList.Add(a);
-        var (exitCode, stderr) = WindowRun.Run(info);
+        var (exitCode, _, stderr) = await WindowRun.OnDisplayAsync(xvfb, "1280x1024", info);
         Assert.True(exitCode == 0, $"exit {exitCode}: {stderr}");
         Assert.Contains("INFO mouse: button events hooked", File.ReadAllText(Path.Combine(data, "kelvanor.log")), StringComparison.Ordinal);
     }

@@ -213,40 +213,41 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void An_OpenGL_below_what_the_window_needs_exits_3_with_a_message()
+    public async Task An_OpenGL_below_what_the_window_needs_exits_3_with_a_message()
     {
-        if (WindowRun.XvfbRun(output) is not { } xvfbRun)
+        if (WindowRun.Xvfb(output) is not { } xvfb)
             return;
         string data = Path.Combine(folder, "data");
         // Mesa reports the version it is told to: 2.1 is below the 3.3 the window asks for.
-        var outcome = Start(xvfbRun, ["-a", "-s", "-screen 0 1280x1024x24", Dotnet, GameDll, "--data-dir", data],
-            TimeSpan.FromSeconds(90), environment: [("MESA_GL_VERSION_OVERRIDE", "2.1")]);
+        var info = new ProcessStartInfo(Dotnet) { Environment = { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" } };
+        foreach (string a in new[] { GameDll, "--data-dir", data })
+            info.ArgumentList.Add(a);
+        var outcome = await WindowRun.OnDisplayAsync(xvfb, "1280x1024", info);
         Assert.Equal(3, outcome.ExitCode);
         Assert.Contains("the game needs a display with OpenGL 3.3", outcome.Stderr, StringComparison.Ordinal);
         Assert.Contains("ERROR desktop: no window could be opened: GLX:", File.ReadAllText(Path.Combine(data, "kelvanor.log")), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void The_window_opens_under_a_virtual_X_server_and_its_screenshot_shows_a_drawn_frame()
+    private ProcessStartInfo GameInfo(params string[] args)
     {
-        string? xvfbRun = WindowRun.FindOnPath("xvfb-run");
-        if (xvfbRun is null || WindowRun.FindOnPath("Xvfb") is null || WindowRun.FindOnPath("xauth") is null)
-        {
-            const string missing = "Xvfb is missing (Debian packages xvfb and xauth; .ci/run installs them), so the window test cannot run";
-            if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
-                Assert.Fail(missing);
-            output.WriteLine("skipped: " + missing);
+        var info = new ProcessStartInfo(Dotnet);
+        foreach (string a in (string[])[GameDll, .. args])
+            info.ArgumentList.Add(a);
+        return info;
+    }
+
+    [Fact]
+    public async Task The_window_opens_under_a_virtual_X_server_and_its_screenshot_shows_a_drawn_frame()
+    {
+        if (WindowRun.Xvfb(output) is not { } xvfb)
             return;
-        }
 
         string shots = Path.Combine(folder, "shots");
         string log = Path.Combine(folder, "extra.log");
         string data = Path.Combine(folder, "data");
-        var outcome = Start(xvfbRun,
-            ["-a", "-s", "-screen 0 1280x1024x24", Dotnet, GameDll, "--data-dir", data,
-             "--log", log, "--script", Script("frames 2\nscreenshot start\ntap Русский\nexpect-scene 4\nscreenshot chosen\n"),
-             "--screenshot-dir", shots],
-            TimeSpan.FromSeconds(90));
+        var outcome = await WindowRun.OnDisplayAsync(xvfb, "1280x1024", GameInfo("--data-dir", data,
+            "--log", log, "--script", Script("frames 2\nscreenshot start\ntap Русский\nexpect-scene 4\nscreenshot chosen\n"),
+            "--screenshot-dir", shots));
         Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Stderr}");
         // Raylib reports trouble (a shader that did not compile, a glyph too big) as warnings.
         Assert.DoesNotContain("WARNING", outcome.Stdout, StringComparison.Ordinal);
@@ -258,6 +259,10 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
         Assert.True(colours > 50, $"the screenshot looks blank: {colours} distinct colours");
         Assert.Contains("first frame drawn", File.ReadAllText(log), StringComparison.Ordinal);
         Assert.True(DistinctColours(Path.Combine(shots, "chosen.png"), out _, out _) > 50, "the game choice looks blank");
+        // The language screen's own colours, and on the game choice its background where the language buttons were.
+        var start = ShotPixels.Load(png);
+        Assert.All(Kelvanor.SceneContent.Theme.LanguageColors, c => Assert.True(start.Count(c) > 0, "start: a language button's colour is missing"));
+        Assert.Equal(0, ShotPixels.Load(Path.Combine(shots, "chosen.png")).Count(Kelvanor.SceneContent.Theme.LanguageColors[1]));
 
         // The tapped language is what the save remembers for the next start.
         Assert.Equal(SaveReadOutcome.Loaded, SaveFile.Read(Path.Combine(data, "save.trevok"), out var save, out string? error));
@@ -265,10 +270,8 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(2, save!.lanindex);
 
         // A failing step in the window: standard error holds its line and nothing else.
-        var failed = Start(xvfbRun,
-            ["-a", "-s", "-screen 0 1280x1024x24", Dotnet, GameDll, "--data-dir", Path.Combine(folder, "fresh"),
-             "--script", Script("frames 1\nexpect-scene 4\n")],
-            TimeSpan.FromSeconds(90));
+        var failed = await WindowRun.OnDisplayAsync(xvfb, "1280x1024",
+            GameInfo("--data-dir", Path.Combine(folder, "fresh"), "--script", Script("frames 1\nexpect-scene 4\n")));
         Assert.Equal(1, failed.ExitCode);
         Assert.Equal("line 2: expect-scene 4: the open scene is 0", failed.Stderr.Trim());
     }
@@ -276,22 +279,28 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int SendSignal(int pid, int signal);
 
-    /// <summary>The game started in the background; its output is collected as it runs.</summary>
+    /// <summary>
+    /// The game started in the background; its output is collected as it runs. It starts with the
+    /// stop signals' default handling, which a test runner started as a background job would
+    /// otherwise hand down as ignored (SIGINT), and an ignored signal is rightly left ignored.
+    /// </summary>
     private Process StartGame(params string[] args)
     {
-        var info = new ProcessStartInfo(Dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in (string[])[GameDll, "--data-dir", Path.Combine(folder, "data"), .. args])
+        var info = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in (string[])["--default-signal=INT,TERM", Dotnet, GameDll, "--data-dir", Path.Combine(folder, "data"), .. args])
             info.ArgumentList.Add(a);
         return Process.Start(info)!;
     }
 
-    private static void WaitUntil(Func<bool> condition, string what, Process game)
+    private static void WaitUntil(Func<bool> condition, string what, Process game, Task<string> stderr)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
-            if (game.HasExited || clock.Elapsed > TimeSpan.FromSeconds(60))
-                Assert.Fail($"{what} did not happen (game exited: {game.HasExited})");
+            if (game.HasExited)
+                Assert.Fail($"{what} did not happen: the game exited with {game.ExitCode}: {(stderr.Wait(TimeSpan.FromSeconds(10)) ? stderr.Result : "")}");
+            if (clock.Elapsed > TimeSpan.FromSeconds(60))
+                Assert.Fail($"{what} did not happen within 60 s");
             Thread.Sleep(20);
         }
     }
@@ -314,8 +323,8 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
             return;
         using var game = StartGame("--headless");
         _ = game.StandardOutput.ReadToEndAsync();
-        _ = game.StandardError.ReadToEndAsync();
-        WaitUntil(() => LogText().Contains("content server: /", StringComparison.Ordinal), "the embedded server's start", game);
+        var stderr = game.StandardError.ReadToEndAsync();
+        WaitUntil(() => LogText().Contains("content server: /", StringComparison.Ordinal), "the embedded server's start", game, stderr);
 
         Assert.Equal(0, SendSignal(game.Id, signal));
         bool ended = game.WaitForExit(TimeSpan.FromSeconds(20));
@@ -340,11 +349,12 @@ public sealed class DesktopProcessTests(ITestOutputHelper output) : IDisposable
             [("Content-Length", pack.Length.ToString(System.Globalization.CultureInfo.InvariantCulture))], pack, c, sendOnly: pack.Length / 4, stall: true));
         string data = Path.Combine(folder, "data");
         using var game = StartGame("--headless", "--content-url", server.BaseUrl, "--script",
-            Script("frames 3\ntap English\nwait 0.5\ntap-name Game_Animals\nwait 0.5\ntap-name LoadFile\nwait 120\n"));
+            // Headless, a game-time wait passes in moments; the stalled download's end is awaited in real time.
+            Script("frames 3\ntap English\nwait 0.5\ntap-name Game_Animals\nwait 0.5\ntap-name LoadFile\nwait-for-text \"" + Translation.gotovo[0] + "\" 120\n"));
         var stderr = game.StandardError.ReadToEndAsync();
         _ = game.StandardOutput.ReadToEndAsync();
         WaitUntil(() => server.Requests.Contains("GET " + entry.FileName)
-                        && Directory.EnumerateFiles(data, "*.download").Any(), "the download's start", game);
+                        && Directory.EnumerateFiles(data, "*.download").Any(), "the download's start", game, stderr);
 
         Assert.Equal(0, SendSignal(game.Id, 15));
         bool ended = game.WaitForExit(TimeSpan.FromSeconds(20));

@@ -61,9 +61,9 @@ public sealed class DesktopWindowSettingsTests(ITestOutputHelper output) : IDisp
     [Theory]
     [InlineData("width=600\nheight=800\nx=60\ny=40\nfullscreen=false\n", "window: restored 600x800 px at 60,40", 600, 800)]
     [InlineData("width=100\nheight=90\nx=60\ny=40\n", "window: restored 270x480 px at 60,40", 270, 480)]
-    public void The_window_opens_as_the_last_run_left_it(string saved, string logged, int width, int height)
+    public async Task The_window_opens_as_the_last_run_left_it(string saved, string logged, int width, int height)
     {
-        if (WindowRun.XvfbRun(output) is not { } xvfbRun)
+        if (WindowRun.Xvfb(output) is not { } xvfb)
             return;
         string data = Path.Combine(folder, "data");
         Directory.CreateDirectory(data);
@@ -71,12 +71,10 @@ public sealed class DesktopWindowSettingsTests(ITestOutputHelper output) : IDisp
         File.WriteAllText(path, saved);
         string script = Path.Combine(folder, "script.txt");
         File.WriteAllText(script, "frames 3\n");
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new ProcessStartInfo(xvfbRun) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet, Path.Combine(AppContext.BaseDirectory, "Kelvanor.Desktop.dll"),
-                     "--data-dir", data, "--script", script })
+        var info = new ProcessStartInfo(WindowRun.Dotnet);
+        foreach (string a in new[] { Path.Combine(AppContext.BaseDirectory, "Kelvanor.Desktop.dll"), "--data-dir", data, "--script", script })
             info.ArgumentList.Add(a);
-        var (exitCode, stderr) = WindowRun.Run(info);
+        var (exitCode, _, stderr) = await WindowRun.OnDisplayAsync(xvfb, "1280x1024", info);
         Assert.True(exitCode == 0, $"exit {exitCode}: {stderr}");
         Assert.Contains(logged, File.ReadAllText(Path.Combine(data, "kelvanor.log")), StringComparison.Ordinal);
         // Read back from the window itself as it closed.

@@ -8,7 +8,6 @@ namespace Kelvanor.Tests;
 /// carries, and its closing clip too, so a close with the clip animates instead of falling back
 /// to closing at once, and hides the dialog when the clip ends.
 /// </summary>
-[Collection("GameState")]
 public sealed class DialogWindowTests
 {
     [Theory]

@@ -1,4 +1,5 @@
 using System.Text;
+using Kelvanor.SceneContent;
 using Xunit.Abstractions;
 
 namespace Kelvanor.Tests;
@@ -8,7 +9,6 @@ namespace Kelvanor.Tests;
 /// word played, then the pack deleted again. With KELVANOR_KEEP_SHOTS set to a folder, the
 /// screenshots are kept there.
 /// </summary>
-[Collection("GameState")]
 public sealed class DownloadWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("kelvanor-dlwin-").FullName;
@@ -39,23 +39,23 @@ public sealed class DownloadWindowTests(ITestOutputHelper output) : IDisposable
 
     private static string Script(List<string> words) =>
         new StringBuilder()
-            .Append("frames 3\ntap English\nwait 0.5\nexpect-scene 4\n")
-            .Append("tap-name ").Append(Game.SaveName).Append("\nwait 0.5\nscreenshot offer\n")
-            .Append("tap-name LoadFile\nwait-for-text \"").Append(Translation.gotovo[0]).Append("\" 30\nwait 0.5\nscreenshot downloaded\n")
-            .Append("hover-name PlayButton\nexpect-cursor hand\ntap-name PlayButton\nwait 0.5\nexpect-scene 1\n")
-            .Append("tap PLAY\nwait 0.8\nexpect-scene 2\ntap \"level 1\"\nwait 0.5\nexpect-scene 3\nwait 0.5\ntap-name OkButton\nwait 0.6\n")
+            .Append("frames 3\ntap English\nwait-for-scene 4\nsettle\n")
+            .Append("tap-name ").Append(Game.SaveName).Append("\nsettle\nscreenshot offer\n")
+            .Append("tap-name LoadFile\nwait-for-text \"").Append(Translation.gotovo[0]).Append("\" 30\nsettle\nscreenshot downloaded\n")
+            .Append("hover-name PlayButton\nexpect-cursor hand\ntap-name PlayButton\nwait-for-scene 1\nsettle\n")
+            .Append("tap PLAY\nwait-for-scene 2\nsettle\ntap \"level 1\"\nwait-for-scene 3\nsettle\ntap-name OkButton\nsettle\n")
             .Append(WindowRun.Spell(words, 0)).Append("screenshot solved\n")
-            .Append("key back\nwait 0.8\nexpect-scene 2\nkey back\nwait 0.5\nexpect-scene 1\n")
-            .Append("tap-name ChooseGameButton\nwait 0.5\nexpect-scene 4\n")
-            .Append("tap-name korsina\nwait 0.5\nscreenshot delete-question\n")
-            .Append("tap-name DeleteFile\nwait 0.3\nexpect-text \"").Append(Translation.info_delete_file1[0]).Append("\"\nscreenshot deleted\n")
-            .Append("tap-name DeleteFile\nwait 0.5\nscreenshot choice-after\n")
+            .Append("key back\nwait-for-scene 2\nsettle\nkey back\nwait-for-scene 1\nsettle\n")
+            .Append("tap-name ChooseGameButton\nwait-for-scene 4\nsettle\n")
+            .Append("tap-name korsina\nsettle\nscreenshot delete-question\n")
+            .Append("tap-name DeleteFile\nsettle\nexpect-text \"").Append(Translation.info_delete_file1[0]).Append("\"\nscreenshot deleted\n")
+            .Append("tap-name DeleteFile\nsettle\nscreenshot choice-after\n")
             .ToString();
 
     [Fact]
-    public void A_pack_is_downloaded_from_the_embedded_server_played_and_deleted_in_the_window()
+    public async Task A_pack_is_downloaded_from_the_embedded_server_played_and_deleted_in_the_window()
     {
-        if (WindowRun.XvfbRun(output) is not { } xvfbRun) return;
+        if (WindowRun.Xvfb(output) is not { } xvfb) return;
         string resources = WindowRun.BuiltInResources();
         string pack = Path.Combine(resources, "packs", Game.FileName);
         Assert.True(File.Exists(pack), "the build made no pack " + pack);
@@ -66,33 +66,26 @@ public sealed class DownloadWindowTests(ITestOutputHelper output) : IDisposable
         File.WriteAllText(script, Script(words));
         string data = Path.Combine(folder, "data"), shots = Path.Combine(folder, "shots");
         // No --content-url: the game serves its own packs on loopback.
-        var (exitCode, errors) = WindowRun.Game(xvfbRun, "1280x1024", folder, resources, "11", script, shots);
+        var (exitCode, _, errors) = await WindowRun.GameAsync(xvfb, "1280x1024", folder, resources, "11", script, shots);
         var log = File.ReadAllLines(Path.Combine(folder, "game.log"));
         Assert.True(exitCode == 0, $"exit {exitCode}: {errors}\n{string.Join("\n", log)}");
         Assert.Contains(log, l => l.Contains("content server: ", StringComparison.Ordinal) && l.Contains("http://127.0.0.1:", StringComparison.Ordinal));
         WindowRun.AssertNoErrors(log);
         WindowRun.AssertShots(shots, Shots);
+        WindowRun.KeepShots(shots, "download");
         Assert.False(File.Exists(Path.Combine(data, Game.FileName)));
         Assert.Empty(Directory.GetFiles(data, "*" + DownloadBundle.PartialSuffix));
-        Assert.Equal(Game.SaveName, MenuFixtureSave(data).game_name);
-
-        WindowRun.KeepShots(shots, "download");
-    }
-
-    // The save as the game wrote it, read in a world of its own.
-    private static SaveValue MenuFixtureSave(string data)
-    {
-        string old = SavesXMLLogic.path;
-        try
+        Assert.Equal(SaveReadOutcome.Loaded, SaveFile.Read(Path.Combine(data, "save.trevok"), out var save, out string? error));
+        Assert.True(error is null, error);
+        Assert.Equal(Game.SaveName, save!.game_name);
+        foreach (string name in (string[])["offer", "delete-question"])
         {
-            SavesXMLLogic.path = Path.Combine(data, "save.trevok");
-            var save = new SaveValue();
-            save.LoadSave();
-            return save;
+            var shot = ShotPixels.Load(Path.Combine(shots, name + ".png"));
+            shot.AssertAt(8f, 8f, ShotPixels.Dimmed(Theme.Background), "the dim over the game choice");
+            shot.AssertAt(60f, 640f, Theme.Surface, "the dialog's card at the centre");
         }
-        finally
-        {
-            SavesXMLLogic.path = old;
-        }
+
+        Assert.True(ShotPixels.Load(Path.Combine(shots, "downloaded.png")).Share(Theme.Success) > 0.003, "downloaded: no full progress bar");
+        Assert.Equal(0, ShotPixels.Load(Path.Combine(shots, "offer.png")).Count(Theme.Success));
     }
 }

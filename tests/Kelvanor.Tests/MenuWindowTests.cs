@@ -30,33 +30,39 @@ public sealed class MenuWindowTests(ITestOutputHelper output) : IDisposable
 
     private static string Script(List<string> words) =>
         "frames 3\nexpect-scene 0\nscreenshot language\n"
-        + "tap English\nwait 0.5\nexpect-scene 4\nscreenshot choice\n"
-        + "tap-name Game_Main\nwait 0.5\nexpect-scene 1\nhover-name ResetButton\nscreenshot menu\n"
+        + "tap English\nwait-for-scene 4\nsettle\nscreenshot choice\n"
+        + "tap-name Game_Main\nwait-for-scene 1\nsettle\nhover-name ResetButton\nscreenshot menu\n"
         + "hover-name PlayButton\nexpect-cursor hand\nscreenshot hover\n"
-        + "tap PLAY\nwait 0.8\nexpect-scene 2\nscreenshot levels\n"
-        + "tap \"level 1\"\nwait 0.5\nexpect-scene 3\nwait 0.5\nhover-name BackButton\nexpect-cursor arrow\nhover-name OkButton\nexpect-cursor hand\ntap-name OkButton\nwait 0.6\nscreenshot board\n"
+        + "tap PLAY\nwait-for-scene 2\nsettle\nscreenshot levels\n"
+        + "tap \"level 1\"\nwait-for-scene 3\nsettle\nhover-name BackButton\nexpect-cursor arrow\nhover-name OkButton\nexpect-cursor hand\ntap-name OkButton\nsettle\nscreenshot board\n"
         + WindowRun.Spell(words, 0) + "screenshot solved\n"
-        + "key back\nwait 0.8\nexpect-scene 2\nexpect-text \"level 1\"\nscreenshot levels-after\n"
-        + "key back\nwait 0.5\nexpect-scene 1\nscreenshot menu-after\n";
+        + "key back\nwait-for-scene 2\nsettle\nexpect-text \"level 1\"\nscreenshot levels-after\n"
+        + "key back\nwait-for-scene 1\nsettle\nscreenshot menu-after\n";
 
     [Fact]
-    public void A_new_player_walks_from_the_language_screen_into_level_1_and_back_to_the_main_menu()
+    public async Task A_new_player_walks_from_the_language_screen_into_level_1_and_back_to_the_main_menu()
     {
-        if (WindowRun.XvfbRun(output) is not { } xvfbRun) return;
+        if (WindowRun.Xvfb(output) is not { } xvfb) return;
 
         string resources = WindowRun.BuiltInResources();
         var words = WindowRun.FirstLevel(resources, 0);
         string script = Path.Combine(folder, "walk.txt");
         File.WriteAllText(script, Script(words));
         string data = Path.Combine(folder, "data"), shots = Path.Combine(folder, "shots");
-        var (exitCode, errors) = WindowRun.Game(xvfbRun, "1280x1024", folder, resources, "11", script, shots);
+        var (exitCode, _, errors) = await WindowRun.GameAsync(xvfb, "1280x1024", folder, resources, "11", script, shots);
         Assert.True(exitCode == 0, $"exit {exitCode}: {errors}");
         WindowRun.AssertNoErrors(File.ReadAllLines(Path.Combine(folder, "game.log")));
         WindowRun.AssertShots(shots, Shots);
+        WindowRun.KeepShots(shots, "menus");
         // The hovered button's fill is in place, and gone once the mouse moved on.
         var hoverFill = Kelvanor.Desktop.Renderer.Feedback(Theme.Accent, pressed: false);
         Assert.True(WindowRun.CountPixels(Path.Combine(shots, "hover.png"), hoverFill) > 5000, "no hovered PLAY button");
         Assert.True(WindowRun.CountPixels(Path.Combine(shots, "menu.png"), hoverFill) < 500, "PLAY shows hovered without the mouse");
+        var language = ShotPixels.Load(Path.Combine(shots, "language.png"));
+        Assert.All(Theme.LanguageColors, c => Assert.True(language.Count(c) > 0, "language: a language button's colour is missing"));
+        var board = ShotPixels.Load(Path.Combine(shots, "board.png"));
+        board.AssertAt(8f, 8f, Theme.Background, "the level undimmed once the rules are closed");
+        Assert.True(board.Share(Kelvanor.CreateButtonWithText.LetterColor) > 0.003, "board: no letters on the tiles");
 
         var stdout = new StringWriter();
         var stderr = new StringWriter();
@@ -73,7 +79,6 @@ public sealed class MenuWindowTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(SlotString.Default, slots[0]);
         Assert.All(slots.Skip(1), s => Assert.Equal("", s));
 
-        WindowRun.KeepShots(shots, "menus");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Shots.Length} screenshots"));
     }
 }

@@ -10,7 +10,6 @@ namespace Kelvanor.Tests;
 /// code by hand, so a reference it forgets to map would point back into the template (a tap or
 /// a clip would act on the template), and a list it forgets to copy would be shared by all tiles.
 /// </summary>
-[Collection("GameState")]
 public sealed class TemplateCopyTests
 {
     public static TheoryData<string> Templates => ["language button", "level entry", "word tile", "picture tile"];

@@ -5,19 +5,26 @@ using Xunit.Abstractions;
 
 namespace Kelvanor.Tests;
 
+/// <summary>What a finished process gave: its exit code and everything it wrote.</summary>
+internal sealed record ProcessOutcome(int ExitCode, string Stdout, string Stderr);
+
 /// <summary>
-/// Runs the built game with a script in a real window under a virtual X server, for the window
-/// tests of every scene. With KELVANOR_KEEP_SHOTS set to a folder, their screenshots are kept there.
+/// Runs the built game with a script in a real window, each run on a virtual X server of its own,
+/// for the window tests of every scene. With KELVANOR_KEEP_SHOTS set to a folder, their screenshots are kept there.
 /// </summary>
 internal static class WindowRun
 {
-    /// <summary>xvfb-run's path; null after noting the skip when Xvfb is missing (a failure under CI).</summary>
-    internal static string? XvfbRun(ITestOutputHelper output)
+    /// <summary>The longest a game run may take, however loaded the machine.</summary>
+    internal static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
+
+    internal static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    /// <summary>Xvfb's path; null after noting the skip when it is missing (a failure under CI).</summary>
+    internal static string? Xvfb(ITestOutputHelper output)
     {
-        string? xvfbRun = FindOnPath("xvfb-run");
-        if (xvfbRun is not null && FindOnPath("Xvfb") is not null && FindOnPath("xauth") is not null)
-            return xvfbRun;
-        const string missing = "Xvfb is missing (Debian packages xvfb and xauth), so the window test cannot run";
+        if (FindOnPath("Xvfb") is { } xvfb)
+            return xvfb;
+        const string missing = "Xvfb is missing (Debian package xvfb), so the window test cannot run";
         if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
             Assert.Fail(missing);
         output.WriteLine("skipped: " + missing);
@@ -28,14 +35,13 @@ internal static class WindowRun
     /// The game on a screen of <paramref name="screen"/> pixels with its data folder and log
     /// ("game.log") in <paramref name="folder"/>, the given resources and seed, then <paramref name="options"/>.
     /// </summary>
-    internal static (int ExitCode, string Stderr) Game(string xvfbRun, string screen, string folder, string resources,
+    internal static Task<ProcessOutcome> GameAsync(string xvfb, string screen, string folder, string resources,
         string seed, string script, string shots, params string[] options)
     {
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new ProcessStartInfo(xvfbRun) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var info = new ProcessStartInfo(Dotnet);
         foreach (var a in new[]
                  {
-                     "-a", "-s", "-screen 0 " + screen + "x24", dotnet, Path.Combine(AppContext.BaseDirectory, "Kelvanor.Desktop.dll"),
+                     Path.Combine(AppContext.BaseDirectory, "Kelvanor.Desktop.dll"),
                      "--data-dir", Path.Combine(folder, "data"), "--resources", resources, "--seed", seed, "--log", Path.Combine(folder, "game.log"),
                  })
             info.ArgumentList.Add(a);
@@ -43,22 +49,39 @@ internal static class WindowRun
             info.ArgumentList.Add(a);
         foreach (var a in new[] { "--script", script, "--screenshot-dir", shots })
             info.ArgumentList.Add(a);
-        return Run(info);
+        return OnDisplayAsync(xvfb, screen, info);
     }
 
-    internal static (int ExitCode, string Stderr) Run(ProcessStartInfo info)
+    /// <summary>Runs the process with DISPLAY on an X server of its own, started for it and stopped after it.</summary>
+    internal static async Task<ProcessOutcome> OnDisplayAsync(string xvfb, string screen, ProcessStartInfo info)
     {
+        await using var display = await VirtualDisplay.StartAsync(xvfb, screen);
+        info.Environment["DISPLAY"] = display.Name;
+        return await RunAsync(info, Limit);
+    }
+
+    /// <summary>Runs the process to its end, its output collected; fails the test when it takes longer than <paramref name="limit"/>.</summary>
+    internal static async Task<ProcessOutcome> RunAsync(ProcessStartInfo info, TimeSpan limit)
+    {
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+        info.UseShellExecute = false;
         using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        using var timeout = new CancellationTokenSource(limit);
+        try
+        {
+            await process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not finish within 120 s");
+            await process.WaitForExitAsync();
+            Assert.Fail($"{Path.GetFileName(info.FileName)} did not finish within {limit.TotalSeconds} s; standard error: {await stderr}");
         }
 
-        process.WaitForExit();
-        return (process.ExitCode, stderr.Result);
+        return new ProcessOutcome(process.ExitCode, await stdout, await stderr);
     }
 
     internal static string? FindOnPath(string name) =>
@@ -79,23 +102,7 @@ internal static class WindowRun
     }
 
     /// <summary>How many pixels of the screenshot are within <paramref name="tolerance"/> of <paramref name="color"/> in every channel.</summary>
-    internal static unsafe int CountPixels(string png, Color color, int tolerance = 3)
-    {
-        var image = Raylib_cs.Raylib.LoadImage(png);
-        Assert.True(Raylib_cs.Raylib.IsImageValid(image), "cannot read " + png);
-        Raylib_cs.Color* pixels = Raylib_cs.Raylib.LoadImageColors(image);
-        int count = 0;
-        int r = (int)MathF.Round(color.r * 255), g = (int)MathF.Round(color.g * 255), b = (int)MathF.Round(color.b * 255);
-        for (int i = 0; i < image.Width * image.Height; i++)
-        {
-            var p = pixels[i];
-            if (Math.Abs(p.R - r) <= tolerance && Math.Abs(p.G - g) <= tolerance && Math.Abs(p.B - b) <= tolerance) count++;
-        }
-
-        Raylib_cs.Raylib.UnloadImageColors(pixels);
-        Raylib_cs.Raylib.UnloadImage(image);
-        return count;
-    }
+    internal static int CountPixels(string png, Color color, int tolerance = 3) => ShotPixels.Load(png).Count(color, tolerance: tolerance);
 
     internal static void KeepShots(string shots, string name)
     {
@@ -129,6 +136,6 @@ internal static class WindowRun
         var pieces = Kelvanor.CreateButtonWithText.SliceWords(words[word], 0);
         var script = new StringBuilder();
         for (int p = 0; p < pieces.Count; p++) script.Append("tap-name piece_").Append(word).Append('_').Append(p).Append('\n');
-        return script.Append("wait 1.3\n").ToString();
+        return script.Append("settle\n").ToString();
     }
 }

@@ -104,16 +104,20 @@ public sealed class AutomationRunner(IScriptHost host, string screenshotDir)
                 return ShowsText(expect.Text) ? null : $"no active label shows it; shown: {ShownTexts()}";
 
             case WaitForTextStep waitFor:
-                var clock = Stopwatch.StartNew();
-                while (!ShowsText(waitFor.Text))
-                {
-                    if (clock.Elapsed.TotalSeconds >= waitFor.TimeoutSeconds)
-                        return $"not shown after {waitFor.TimeoutSeconds.ToString(CultureInfo.InvariantCulture)} s; shown: {ShownTexts()}";
-                    if (World.QuitRequested)
-                        return Ended("before it was shown");
-                    host.Frame();
-                }
-                return null;
+                return WaitUntil(() => ShowsText(waitFor.Text), waitFor.TimeoutSeconds, "before it was shown",
+                    () => $"shown: {ShownTexts()}", "not shown");
+
+            case WaitForNameStep waitFor:
+                return WaitUntil(() => Reachable(waitFor.Name), waitFor.TimeoutSeconds, "before a tap could reach it",
+                    () => $"shown: {ShownTexts()}", $"no tap reaches an active, interactable button named '{waitFor.Name}'");
+
+            case WaitForSceneStep waitFor:
+                return WaitUntil(() => World.activeScene.buildIndex == waitFor.BuildIndex, waitFor.TimeoutSeconds, "before it opened",
+                    () => $"the open scene is {World.activeScene.buildIndex.ToString(CultureInfo.InvariantCulture)}", "not open");
+
+            case SettleStep settle:
+                return WaitUntil(() => World.IsSettled(), settle.TimeoutSeconds, "before it settled",
+                    () => World.UnsettledReason, "not settled");
 
             case HoverStep hover:
                 var over = MatchingButtons(hover.Target, byName: true);
@@ -143,6 +147,34 @@ public sealed class AutomationRunner(IScriptHost host, string screenshotDir)
             default:
                 return $"no runner for {step.GetType().Name}";
         }
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds, for at most <paramref name="timeoutSeconds"/>
+    /// of real time; null when it held, else "<paramref name="notYet"/> after N s; state".
+    /// </summary>
+    private string? WaitUntil(Func<bool> condition, double timeoutSeconds, string endedWhen, Func<string> state, string notYet)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds >= timeoutSeconds)
+                return $"{notYet} after {timeoutSeconds.ToString(CultureInfo.InvariantCulture)} s; {state()}";
+            if (World.QuitRequested)
+                return Ended(endedWhen);
+            host.Frame();
+        }
+        return null;
+    }
+
+    /// <summary>A tap at the centre of the first active, interactable button named <paramref name="name"/> would reach it.</summary>
+    private bool Reachable(string name)
+    {
+        var matches = MatchingButtons(name, byName: true);
+        if (matches.Count == 0)
+            return false;
+        var centre = matches[0].transform.worldRect.center;
+        return World.OwningButton(World.HitTest(centre.X, centre.Y)) == matches[0];
     }
 
     private string Ended(string when) =>

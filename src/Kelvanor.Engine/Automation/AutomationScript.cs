@@ -10,6 +10,7 @@ namespace Kelvanor.Platform.Automation;
 /// </summary>
 public static class AutomationScript
 {
+    /// <summary>How long the waiting steps (wait-for-text, wait-for-name, wait-for-scene, settle) wait at most, in real seconds.</summary>
     public const double DefaultWaitForTextSeconds = 10;
 
     /// <summary>Every step of the script, or the first line that cannot be read.</summary>
@@ -112,15 +113,36 @@ public static class AutomationScript
                 return new ExpectTextStep(line, source, args[0].Text);
 
             case "wait-for-text":
-                if (!TextAndOptionalNumber(args, out string text, out string? timeoutText, out reason))
+                if (!TextAndOptionalNumber(args, out string text, out string? timeoutText, out reason)
+                    || !TryTimeout(timeoutText, out double timeout, out reason))
                     return null;
-                double timeout = DefaultWaitForTextSeconds;
-                if (timeoutText is not null && (!TryDouble(new Token(timeoutText, false), out timeout) || timeout <= 0))
+                return new WaitForTextStep(line, source, text, timeout);
+
+            case "wait-for-name":
+                if (!TextAndOptionalNumber(args, out string name, out timeoutText, out reason)
+                    || !TryTimeout(timeoutText, out timeout, out reason))
+                    return null;
+                return new WaitForNameStep(line, source, name, timeout);
+
+            case "wait-for-scene":
+                if (args.Count is < 1 or > 2 || args.Exists(a => a.Quoted) || !TryInt(args[0].Text, out int awaited) || awaited < 0)
                 {
-                    reason = $"SECONDS must be a number above 0, not '{timeoutText}'";
+                    reason = "expected: wait-for-scene N [SECONDS]";
                     return null;
                 }
-                return new WaitForTextStep(line, source, text, timeout);
+                if (!TryTimeout(args.Count == 2 ? args[1].Text : null, out timeout, out reason))
+                    return null;
+                return new WaitForSceneStep(line, source, awaited, timeout);
+
+            case "settle":
+                if (args.Count > 1 || args.Exists(a => a.Quoted))
+                {
+                    reason = "expected: settle [SECONDS]";
+                    return null;
+                }
+                if (!TryTimeout(args.Count == 1 ? args[0].Text : null, out timeout, out reason))
+                    return null;
+                return new SettleStep(line, source, timeout);
 
             case "hover-name":
                 if (args.Count != 1 || args[0].Text.Length == 0)
@@ -151,6 +173,17 @@ public static class AutomationScript
                 reason = $"unknown step '{t[0].Text}'";
                 return null;
         }
+    }
+
+    /// <summary>A waiting step's limit in real seconds: the default when none is given, else a number above 0.</summary>
+    private static bool TryTimeout(string? text, out double seconds, out string? reason)
+    {
+        reason = null;
+        seconds = DefaultWaitForTextSeconds;
+        if (text is null || (TryDouble(new Token(text, false), out seconds) && seconds > 0))
+            return true;
+        reason = $"SECONDS must be a number above 0, not '{text}'";
+        return false;
     }
 
     /// <summary>TEXT [NUMBER]: a last bare number is the number; the text is one token, quoted if it must be.</summary>
