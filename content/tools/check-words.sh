@@ -10,7 +10,7 @@
 #
 # Rules, per row of a level_NN.tsv (header: en fr ru es pt de it picture):
 #   - a word in each of the seven languages and a picture name;
-#   - every word 3 to 10 letters, letters only: no spaces, hyphens, apostrophes or digits;
+#   - every word 3 to 12 letters, letters only: no spaces, hyphens, apostrophes or digits;
 #   - every word known to the hunspell dictionary of its language, as written, lower-cased or
 #     capitalised (Portuguese: the European or the Brazilian dictionary);
 #   - no word in more than one row of the same game, in any language (letter case ignored);
@@ -116,8 +116,8 @@ for path, n, game, words, picture in rows:
             fail(path, n, f"{lang}: '{w}' is not a single word of letters only")
         if w != unicodedata.normalize("NFC", w):
             fail(path, n, f"{lang}: '{w}' is not in NFC form")
-        if not 3 <= len(w) <= 10:
-            fail(path, n, f"{lang}: '{w}' has {len(w)} letters, 3 to 10 allowed")
+        if not 3 <= len(w) <= 12:
+            fail(path, n, f"{lang}: '{w}' has {len(w)} letters, 3 to 12 allowed")
     pic = os.path.join(pictures_dir, picture + ".jpg")
     if picture == "" or not os.path.isfile(pic):
         fail(path, n, f"picture '{picture}.jpg' not found in {os.path.relpath(pictures_dir)}")

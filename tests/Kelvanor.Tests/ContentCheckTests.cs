@@ -87,8 +87,8 @@ public sealed class ContentCheckTests : IDisposable
     [InlineData("unreadable_key.game.tsv", "games/sky/game.tsv", 2, "the key \"0xZZ\" is not a 16-bit number")]
     [InlineData("no_key.game.tsv", "games/sky/game.tsv", 0, "an add-on game names its scrambling key")]
     [InlineData("missing_title.game.tsv", "games/main/game.tsv", 2, "no German title")]
-    [InlineData("word_length.tsv", "games/main/level_03.tsv", 2, "English \"ox\" has 2 letters; a word has 3 to 10")]
-    [InlineData("word_length.tsv", "games/main/level_03.tsv", 3, "German \"Wassermelone\" has 12 letters")]
+    [InlineData("word_length.tsv", "games/main/level_03.tsv", 2, "English \"ox\" has 2 letters; a word has 3 to 12")]
+    [InlineData("word_length.tsv", "games/main/level_03.tsv", 4, "German \"Schmetterling\" has 13 letters")]
     [InlineData("renamed_picture.tsv", "games/sky/level_01.tsv", 3, "German \"Kater\" names picture cat, which is \"Katze\" in main/level_01.tsv line 2")]
     public void Each_fault_fails_the_check_naming_its_file_and_line(string fixture, string target, int line, string message)
     {
@@ -103,6 +103,20 @@ public sealed class ContentCheckTests : IDisposable
         Assert.Equal(1, code);
         string where = line > 0 ? file + ":" + line + ": " : file + ": ";
         Assert.Contains(error.Split('\n'), l => l.StartsWith(where, StringComparison.Ordinal) && l.Contains(message, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_word_of_twelve_letters_passes_the_length_rule()
+    {
+        string file = Path.Combine(root, "games/main/level_03.tsv");
+        File.Copy(LevelFixture.FixturePath("content", "faults", "word_length.tsv"), file, overwrite: true);
+
+        var (code, _, error) = CheckAnySpelling();
+
+        // Line 3 is Eichhörnchen, twelve letters; its neighbours are too short and too long.
+        Assert.Equal(1, code);
+        Assert.DoesNotContain(error.Split('\n'), l => l.StartsWith(file + ":3: ", StringComparison.Ordinal) && l.Contains(" letters; ", StringComparison.Ordinal));
+        Assert.Contains(error.Split('\n'), l => l.StartsWith(file + ":4: ", StringComparison.Ordinal) && l.Contains(" letters; ", StringComparison.Ordinal));
     }
 
     [Theory]

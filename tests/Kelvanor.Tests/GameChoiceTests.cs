@@ -73,7 +73,7 @@ public sealed class GameChoiceTests : IDisposable
     [InlineData(8, "Game_Clothes", 8, 5, "clothes.zip", 0x5188)]
     [InlineData(9, "Game_Tools", 9, 5, "tools.zip", 0x5293)]
     [InlineData(10, "Game_Garden", 10, 3, "garden.zip", 0x53AA)]
-    [InlineData(11, "Game_Wild", 11, 3, "wild.zip", 0x54B1)]
+    [InlineData(11, "Game_Wild", 11, 4, "wild.zip", 0x54B1)]
     [InlineData(12, "Game_Sea", 12, 3, "sea.zip", 0x55C8)]
     [InlineData(13, "Game_Kitchen", 13, 3, "kitchen.zip", 0x56D3)]
     public void Each_game_keeps_its_save_name_slot_level_count_file_and_key(int entry, string saveName, int slot, int levels, string file, int key)

@@ -13,7 +13,8 @@ public static class ContentCheck
 {
     public const int MaxWordsPerLevel = 20;
     public const int MinLetters = 3;
-    public const int MaxLetters = 10;
+    /// <summary>Six tiles; a twelve-letter word of the widest language still fits the answer field on one line.</summary>
+    public const int MaxLetters = 12;
 
     /// <summary>More games than this on one picture and a player meets it again and again.</summary>
     public const int MaxGamesPerPicture = 3;
