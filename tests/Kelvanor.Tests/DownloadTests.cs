@@ -353,7 +353,7 @@ public sealed class DownloadTests : IDisposable
         f.Host.Step(30);
         Assert.Equal(Translation.gotovo[0], f.Downloader.info_download!.text);
         f.Menu.TapName("CloseButton");
-        f.Host.Advance(1);
+        f.Host.Settle();
 
         f.Offer(second.SaveName);
         f.Menu.TapName("LoadFile");
