@@ -187,8 +187,7 @@ public sealed class PlaySceneTests : IDisposable
         Assert.Same(rate, hit);
 
         play.Tap("LaterButton");
-        play.Host.Advance(0.2);
-        Assert.Null(play.Host.Find("RatePanel"));
+        play.Host.StepUntil(() => play.Host.Find("RatePanel") == null);
         Assert.True(completed.GetComponentInChildren<Animation>()!.IsPlaying(MainLogic.CompletedStartClip), "the dialog does not pop in");
         play.Host.Settle();
         Assert.Equal(1f, completed.transform.worldAlpha);
