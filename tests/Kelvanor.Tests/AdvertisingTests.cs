@@ -52,12 +52,19 @@ public sealed class AdvertisingTests : IDisposable
         play.Solve(word);
     }
 
+    /// <summary>Waits until a video has loaded and its button has shown and settled.</summary>
+    private void WaitForVideoButton()
+    {
+        play.Host.StepUntil(() => Find("VideoButton") != null, Ads.Settings.LoadDelay + GameSettings.VideoButtonDelay + 1);
+        play.Host.Settle();
+    }
+
     /// <summary>Waits for the loaded video's button, opens the offer and starts the video.</summary>
     private void WatchVideo()
     {
-        play.Host.Advance(Ads.Settings.LoadDelay + GameSettings.VideoButtonDelay + 0.5);
+        WaitForVideoButton();
         play.Tap("VideoButton");
-        play.Host.Advance(0.4);
+        play.Host.Settle();
         play.Tap("WatchButton");
         play.Host.Step(2);
         var card = Find(AdLook.VideoName);
@@ -79,7 +86,7 @@ public sealed class AdvertisingTests : IDisposable
     {
         StartLevel();
         Assert.Null(Find(AdLook.BannerName));
-        play.Host.Advance(0.6);
+        play.Host.StepUntil(() => Find(AdLook.BannerName) != null, Ads.Settings.LoadDelay + 0.1);
 
         var banner = Find(AdLook.BannerName);
         Assert.NotNull(banner);
@@ -163,7 +170,7 @@ public sealed class AdvertisingTests : IDisposable
         PlayFixture.WriteSave(s => s.indexSolvedWords[0].AddRange(Enumerable.Range(0, 8)));
         play.Host.Start(PlayScene.BuildIndex);
         play.Host.Step(2);
-        play.Host.Advance(1);
+        play.Host.Settle();
 
         var shownAfter = new List<int>();
         for (int solved = 9; solved <= 18; solved++)
@@ -208,7 +215,7 @@ public sealed class AdvertisingTests : IDisposable
     public void A_reward_without_a_shown_video_pays_nothing()
     {
         StartLevel();
-        play.Host.Advance(1);
+        play.Host.StepUntil(() => Count("HandleRewardBasedVideoLoaded event received") == 1);
 
         Controller.HandleRewardBasedVideoRewarded(Controller.videoAd, new AdRewardEventArgs("coins", 25));
 
@@ -255,8 +262,7 @@ public sealed class AdvertisingTests : IDisposable
         CloseCard();
         play.Host.Step(2);
         Assert.Equal("+25", Find("CoinFly")!.GetComponentInChildren<Label>()!.text);
-        play.Host.Advance(Ads.Settings.VideoSeconds + 1);
-        Assert.Null(Find("CoinFly"));
+        play.Host.StepUntil(() => Find("CoinFly") == null);
         Assert.Equal(425, SavedCoins);
         Assert.Equal(1, Count("HandleRewardBasedVideoRewarded event received for 10 coins"));
         // The closed video asks for the next one.
@@ -305,9 +311,9 @@ public sealed class AdvertisingTests : IDisposable
     public void The_offer_starts_one_video_per_opening_and_a_show_during_a_video_is_ignored()
     {
         StartLevel();
-        play.Host.Advance(Ads.Settings.LoadDelay + GameSettings.VideoButtonDelay + 0.5);
+        WaitForVideoButton();
         play.Tap("VideoButton");
-        play.Host.Advance(0.4);
+        play.Host.Settle();
         var offer = Find("ADSPanel")!.GetComponent<ADSPanel>()!;
         play.Tap("WatchButton");
         // A second press of the same opening, as a quick double tap would give before the card is up.
@@ -315,7 +321,7 @@ public sealed class AdvertisingTests : IDisposable
         Assert.Equal(0, Count("rewarded video already on screen; show ignored"));
 
         Controller.ShowVideoAD();
-        play.Host.Advance(0.3);
+        play.Host.Settle();
 
         Assert.Equal(1, play.Log.Infos.Count(l => l == "ads service: rewarded video shown"));
         Assert.Equal(1, Count("rewarded video already on screen; show ignored"));
@@ -327,18 +333,18 @@ public sealed class AdvertisingTests : IDisposable
     public void The_offer_opened_again_shows_its_text_afresh_in_the_card_ink()
     {
         StartLevel();
-        play.Host.Advance(Ads.Settings.LoadDelay + GameSettings.VideoButtonDelay + 0.5);
+        WaitForVideoButton();
         play.Tap("VideoButton");
-        play.Host.Advance(0.4);
+        play.Host.Settle();
         var offer = Find("ADSPanel")!.GetComponent<ADSPanel>()!;
         play.Tap("CloseButton");
-        play.Host.Advance(0.4);
+        play.Host.Settle();
         Assert.Null(Find("ADSPanel"));
         offer.info!.text = "";
         offer.info.color = Theme.Danger;
 
         offer.Open();
-        play.Host.Advance(0.4);
+        play.Host.Settle();
 
         Assert.NotNull(Find("ADSPanel"));
         Assert.Equal(LanguageCulture.Text(Translation.info_showADS), offer.info.text);
@@ -416,8 +422,7 @@ public sealed class AdvertisingTests : IDisposable
         play.Host.Start(PlayScene.BuildIndex);
         play.Host.Step(2);
         Assert.NotNull(AdMAnager.instance);
-        play.Host.Advance(Ads.Settings.LoadDelay + GameSettings.VideoButtonDelay + 0.5);
-        Assert.NotNull(Find("VideoButton"));
+        WaitForVideoButton();
     }
 
     private void AssertAllFit(string where)
@@ -454,14 +459,14 @@ public sealed class AdvertisingTests : IDisposable
         Translation.languageindex = language;
         PlayFixture.WriteSave(s => s.lanindex = language);
         StartLevel();
-        play.Host.Advance(Ads.Settings.LoadDelay + GameSettings.VideoButtonDelay + 0.5);
+        WaitForVideoButton();
         AssertAllFit("banner and button");
 
         play.Tap("VideoButton");
-        play.Host.Advance(0.4);
+        play.Host.Settle();
         AssertAllFit("offer");
         play.Tap("WatchButton");
-        play.Host.Advance(0.4);
+        play.Host.Settle();
         AssertAllFit("video");
         CloseCard();
 
@@ -470,7 +475,8 @@ public sealed class AdvertisingTests : IDisposable
         Controller.RequestBanner();
         Controller.RequestBanner();
         Controller.interstitialAd!.Show();
-        play.Host.Advance(Ads.Settings.LoadDelay + Ads.Settings.InterstitialCloseDelay + 0.1);
+        play.Host.StepUntil(() => Find(AdLook.CloseName) != null, Ads.Settings.LoadDelay + Ads.Settings.InterstitialCloseDelay + 1);
+        play.Host.Settle();
         Assert.NotNull(Find(AdLook.InterstitialName));
         Assert.Contains(LanguageCulture.Text(Translation.ads_house_shuffle), Find(AdLook.BannerName)!.GetComponentsInChildren<Label>().Select(l => l.text));
         AssertAllFit("interstitial");

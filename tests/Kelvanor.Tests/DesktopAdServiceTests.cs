@@ -49,7 +49,7 @@ public sealed class DesktopAdServiceTests
     {
         var video = Video();
         video.LoadAd(new AdRequest(), "");
-        host.Advance(1.1);
+        host.Settle();
         Assert.Equal(["failed: Invalid unit identifier"], events);
     }
 
@@ -61,9 +61,9 @@ public sealed class DesktopAdServiceTests
 
         video.LoadAd(new AdRequest(), "unit");
         video.LoadAd(new AdRequest(), "unit");
-        host.Advance(1.1);
+        host.Settle();
         video.LoadAd(new AdRequest(), "unit");
-        host.Advance(1.1);
+        host.Settle();
 
         Assert.Equal(["loaded"], events);
     }
@@ -73,7 +73,7 @@ public sealed class DesktopAdServiceTests
     {
         var video = Video();
         video.LoadAd(new AdRequest(), "unit");
-        host.Advance(1.1);
+        host.Settle();
         video.Show();
         Assert.True(video.IsShowing);
         Assert.False(video.IsLoaded());
@@ -91,7 +91,7 @@ public sealed class DesktopAdServiceTests
     {
         var video = Video();
         video.LoadAd(new AdRequest(), "unit");
-        host.Advance(1.1);
+        host.Settle();
         video.Show();
         host.Advance(ads.Settings.VideoSeconds / 2);
         host.Tap(host.Find(AdLook.CloseName)!);
@@ -113,7 +113,7 @@ public sealed class DesktopAdServiceTests
 
         interstitial.Destroy();
         banner.Destroy();
-        host.Advance(2);
+        host.Settle();
 
         Assert.Empty(events);
         Assert.False(interstitial.IsLoaded());
@@ -126,7 +126,7 @@ public sealed class DesktopAdServiceTests
         var banner = (DesktopBanner)ads.CreateBanner("unit", AdSize.Banner, AdPosition.Bottom);
         banner.LoadAd(new AdRequest());
         banner.Show();
-        host.Advance(1.1);
+        host.Settle();
         var view = banner.View!;
         Assert.True(view.activeInHierarchy);
 
@@ -142,7 +142,7 @@ public sealed class DesktopAdServiceTests
         var interstitial = ads.CreateInterstitial("unit");
         interstitial.Closed += (_, _) => events.Add("closed");
         interstitial.LoadAd(new AdRequest());
-        host.Advance(1.1);
+        host.Settle();
 
         interstitial.Show();
         Assert.False(interstitial.IsLoaded());

@@ -80,7 +80,7 @@ public sealed class DownloadFixture : IDisposable
     public void Offer(string saveName)
     {
         Menu.TapName(saveName);
-        Host.Step(30);
+        Host.Settle();
         Assert.True(IsOpen(DopSettings.OfferDialogName));
     }
 

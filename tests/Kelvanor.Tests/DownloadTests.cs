@@ -31,7 +31,7 @@ public sealed class DownloadTests : IDisposable
         f.OpenOfferAndConfirm();
         var shown = new List<string>();
         Assert.True(f.RunUntilIdle(eachFrame: () => shown.Add(f.Downloader.textProgress!.text)));
-        f.Host.Step(30);
+        f.Host.Settle();
 
         Assert.Equal(pack, File.ReadAllBytes(f.FinalPath));
         Assert.False(File.Exists(f.PartialPath));
@@ -52,7 +52,7 @@ public sealed class DownloadTests : IDisposable
         f.StartContentServer(DownloadFixture.Pack(20_000));
         f.OpenOfferAndConfirm();
         Assert.True(f.RunUntilIdle());
-        f.Host.Step(30);
+        f.Host.Settle();
 
         var dialog = f.Dialog(GameChoiceScene.ProgressName);
         var play = f.Host.Find("PlayButton")!;
@@ -63,7 +63,7 @@ public sealed class DownloadTests : IDisposable
         Assert.Equal(DownloadFixture.Game.Titles[0], dialog.FindDescendant("TitleBox")!.GetComponentInChildren<Label>()!.text);
 
         f.Host.Tap(play);
-        f.Host.Step(30);
+        f.Host.Settle();
         Assert.Equal(MainMenuScene.BuildIndex, f.Host.ActiveBuildIndex);
         Assert.Equal(DownloadFixture.Game.SaveName, MenuFixture.Read().game_name);
     }
@@ -114,7 +114,7 @@ public sealed class DownloadTests : IDisposable
         f.UseServer(server.BaseUrl);
         f.OpenOfferAndConfirm();
         Assert.True(f.RunUntilIdle(), string.Join("\n", f.Menu.Log.Lines));
-        f.Host.Step(30);
+        f.Host.Settle();
 
         AssertConnectionErrorAndNoFile();
         Assert.False(f.IsOpen(DopSettings.OfferDialogName));
@@ -131,7 +131,7 @@ public sealed class DownloadTests : IDisposable
         f.UseServer("http://127.0.0.1:" + port + "/resources/");
         f.OpenOfferAndConfirm();
         Assert.True(f.RunUntilIdle(), string.Join("\n", f.Menu.Log.Lines));
-        f.Host.Step(30);
+        f.Host.Settle();
 
         AssertConnectionErrorAndNoFile();
         Assert.Contains(f.Menu.Log.Lines, l => l.Message == "error request");
@@ -151,7 +151,7 @@ public sealed class DownloadTests : IDisposable
         f.UseServer(server.BaseUrl);
         f.OpenOfferAndConfirm();
         Assert.True(f.RunUntilIdle(), string.Join("\n", f.Menu.Log.Lines));
-        f.Host.Step(30);
+        f.Host.Settle();
 
         AssertConnectionErrorAndNoFile();
         Assert.DoesNotContain("GET " + DownloadFixture.Game.FileName, server.Requests);
@@ -166,7 +166,7 @@ public sealed class DownloadTests : IDisposable
         World.Current.FreeStorageOverrideMegabytes = 501;
         f.OpenOfferAndConfirm();
         Assert.True(f.RunUntilIdle(), string.Join("\n", f.Menu.Log.Lines));
-        f.Host.Step(30);
+        f.Host.Settle();
 
         Assert.Contains("GET " + DownloadFixture.Game.FileName, server.Requests);
         Assert.False(f.IsOpen(GameChoiceScene.NotMemoryName));
@@ -196,7 +196,7 @@ public sealed class DownloadTests : IDisposable
         World.Current.FreeStorageOverrideMegabytes = DownloadBundle.NeedMegabytes(pack.Length) + beyondNeed;
         f.OpenOfferAndConfirm();
         Assert.True(f.RunUntilIdle(), string.Join("\n", f.Menu.Log.Lines));
-        f.Host.Step(30);
+        f.Host.Settle();
 
         Assert.Equal(!fetched, f.IsOpen(GameChoiceScene.NotMemoryName));
         Assert.Equal(fetched, File.Exists(f.FinalPath));
@@ -225,10 +225,10 @@ public sealed class DownloadTests : IDisposable
         f.Menu.Open(GameChoiceScene.BuildIndex);
         f.Downloader.idleLimitSeconds = 2f;
         f.Menu.TapName(DownloadFixture.Game.SaveName);
-        f.Host.Step(30);
+        f.Host.Settle();
         f.Menu.TapName("LoadFile");
         Assert.True(f.RunUntilIdle(), string.Join("\n", f.Menu.Log.Lines));
-        f.Host.Step(30);
+        f.Host.Settle();
 
         AssertConnectionErrorAndNoFile();
         Assert.False(f.IsOpen(GameChoiceScene.ProgressName));
@@ -350,10 +350,10 @@ public sealed class DownloadTests : IDisposable
         f.UseServer(server.BaseUrl);
         f.OpenOfferAndConfirm();
         Assert.True(f.RunUntilIdle());
-        f.Host.Step(30);
+        f.Host.Settle();
         Assert.Equal(Translation.gotovo[0], f.Downloader.info_download!.text);
         f.Menu.TapName("CloseButton");
-        f.Host.Advance(1);
+        f.Host.Settle();
 
         f.Offer(second.SaveName);
         f.Menu.TapName("LoadFile");
@@ -399,13 +399,13 @@ public sealed class DownloadTests : IDisposable
         f.UseServer(server.BaseUrl);
         f.OpenOfferAndConfirm();
         Assert.True(f.RunUntilIdle(), string.Join("\n", f.Menu.Log.Lines));
-        f.Host.Step(30);
+        f.Host.Settle();
         Assert.True(f.IsOpen(GameChoiceScene.ConnectionErrorName));
 
         server.Serve("car.txt", "ok"u8.ToArray());
         f.Menu.TapName("LoadFile");
         Assert.True(f.RunUntilIdle(), string.Join("\n", f.Menu.Log.Lines));
-        f.Host.Step(30);
+        f.Host.Settle();
 
         Assert.False(f.IsOpen(GameChoiceScene.ConnectionErrorName));
         Assert.Equal(pack, File.ReadAllBytes(f.FinalPath));

@@ -97,7 +97,7 @@ public class EngineCopyAndInputTests
         b.GetComponentInChildren<Label>()!.text = "US";
 
         b.GetComponent<Animation>()!.Play("solved");
-        host.Advance(0.5);
+        host.Settle();
 
         Assert.Equal(["US"], solved);
         Assert.False(b.activeSelf);
@@ -311,7 +311,7 @@ public class EngineCopyAndInputTests
         host.TapAt(50, 50);
         host.Step(4);
         float mid = b.transform.pressScale;
-        host.Advance(0.2);
+        host.Settle();
 
         Assert.InRange(mid, 0.93f, 0.99f);
         Assert.Equal(1f, b.transform.pressScale);

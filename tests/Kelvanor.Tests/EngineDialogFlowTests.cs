@@ -67,19 +67,19 @@ public class EngineDialogFlowTests
         host.Step();
         Assert.True(host.ShowsText("Rules"));
         Assert.Throws<InvalidOperationException>(() => host.Tap(play!));
-        host.Advance(0.5);
+        host.Settle();
         Assert.Equal(new Vector2(1f), panel!.transform.localScale);
 
         host.Tap(ok!);
         host.Step(5);
         Assert.True(panel.activeSelf);
-        host.Advance(0.5);
+        host.Settle();
         Assert.False(panel.activeSelf);
 
         host.Tap(play!);
         host.Tap(help!);
         Assert.Equal(0f, panel.transform.alpha);
-        host.Advance(0.5);
+        host.Settle();
         Assert.Equal(1, plays);
         Assert.Equal(1, dialog!.starts);
         Assert.Equal(1f, panel.transform.alpha);

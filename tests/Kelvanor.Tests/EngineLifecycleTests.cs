@@ -37,7 +37,7 @@ public class EngineLifecycleTests
         var label = probe.gameObject.AddComponent<Label>();
 
         Component.Destroy(probe);
-        host.Advance(0.5);
+        host.Settle();
 
         Assert.Equal(["OnDisable", "OnDestroy"], probe.journal.TakeLast(2));
         Assert.False(resumed);
@@ -201,7 +201,7 @@ public class EngineLifecycleTests
         runner.StartCoroutine(WaitThen(Wait.Seconds(0.2), () => late = true));
         runner.gameObject.SetActive(false);
         runner.gameObject.SetActive(true);
-        host.Advance(1);
+        host.Settle();
         Assert.False(late);
 
         var done = runner.StartCoroutine(WaitThen(null, () => { }));

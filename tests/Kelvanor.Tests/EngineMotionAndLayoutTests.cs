@@ -62,12 +62,12 @@ public class EngineMotionAndLayoutTests
         Assert.Equal(new Vector2(0.5f), window.localScale);
         host.Step(9);
         Assert.True(window.localScale.X > 1f, "the back-out pop overshoots before it settles");
-        host.Advance(1);
+        host.Settle();
         Assert.Equal(1f, dialog.transform.alpha);
         Assert.Equal(Vector2.One, window.localScale);
 
         anim.Play("HintPanel_close");
-        host.Advance(1);
+        host.Settle();
         Assert.False(dialog.activeSelf);
         Assert.Equal(Vector2.Zero, window.localScale);
 
@@ -91,7 +91,7 @@ public class EngineMotionAndLayoutTests
         anim.Play("close");
         host.Step(3);
         anim.Play("open");
-        host.Advance(1);
+        host.Settle();
 
         Assert.Equal(0, ended);
         Assert.Equal(Vector2.One, panel.transform.localScale);
@@ -113,7 +113,7 @@ public class EngineMotionAndLayoutTests
         var b = Component.Instantiate(template!, board);
 
         a.GetComponent<Animation>()!.Play("solved");
-        host.Advance(0.5);
+        host.Settle();
 
         Assert.False(a.activeSelf);
         Assert.True(b.activeSelf);
@@ -134,7 +134,7 @@ public class EngineMotionAndLayoutTests
         Tween.Move(panel, new Vector2(100, 50), 0.5f, Ease.InOutCubic, () => arrived++);
         host.Step(10);
         Assert.InRange(panel.transform.anchoredPosition.X, 1f, 99f);
-        host.Advance(1);
+        host.Settle();
         Assert.Equal(new Vector2(100, 50), panel.transform.anchoredPosition);
         Assert.Equal(1, arrived);
 

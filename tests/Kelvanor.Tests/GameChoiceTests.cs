@@ -459,7 +459,7 @@ public sealed class GameChoiceTests : IDisposable
         Assert.Equal(GameChoiceScene.BuildIndex, f.Host.ActiveBuildIndex);
 
         f.Host.Tap(f.Object("CloseButton"));
-        f.Host.Advance(0.5);
+        f.Host.Settle();
         Assert.Null(f.Host.Find(DopSettings.OfferDialogName));
     }
 

@@ -131,7 +131,7 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.Equal("", play.Answer);
 
         play.Host.PressKey(Key.Escape);
-        play.Host.Advance(0.5);
+        play.Host.Settle();
         Assert.Null(play.Host.Find("ReglasPanel"));
         Assert.Equal(Kelvanor.SceneContent.PlayScene.BuildIndex, play.Host.ActiveBuildIndex);
 
@@ -172,11 +172,11 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.Null(play.Host.Find("HintPanel"));
 
         play.Host.PressKey(Key.S, ctrl: true);
-        play.Host.Advance(0.5);
+        play.Host.Settle();
         Assert.NotEqual(order, play.Board.Children.ToList());
 
         play.Host.PressKey(Key.H, ctrl: true);
-        play.Host.Advance(0.5);
+        play.Host.Settle();
         Assert.NotNull(play.Host.Find("HintPanel"));
 
         // With the dialog open the shuffle key does nothing beneath it.

@@ -112,7 +112,7 @@ public sealed class MenuSceneTests : IDisposable
         f.TapName("ResetButton");
         Assert.True(f.Object("ResetProgressPanel").activeSelf);
         f.TapName("OkButton");
-        f.Host.Advance(0.5);
+        f.Host.Settle();
 
         var save = MenuFixture.Read();
         Assert.Equal(0, save.progress_ended_levels[0]);

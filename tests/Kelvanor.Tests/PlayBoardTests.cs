@@ -125,12 +125,12 @@ public sealed class PlayBoardTests : IDisposable
         for (int round = 0; round < 5; round++)
         {
             play.Tap("HintButton");
-            play.Host.Advance(0.4);
+            play.Host.Settle();
             play.Tap("Shuffle");
             // The last tile moved stands where it was put.
             var last = play.Pictures.ListGame[^1];
             Assert.InRange(last.GetSiblingIndex(), 0, n - 2);
-            play.Host.Advance(0.5);
+            play.Host.Settle();
         }
 
         Assert.Equal(before, play.Tiles().Select(Describe).Order());
@@ -156,7 +156,7 @@ public sealed class PlayBoardTests : IDisposable
         Assert.Equal("CAT", play.Answer);
         Assert.Empty(play.Words.atom);
         Assert.Equal(selected, leaving.click);
-        play.Host.Advance(1.2);
+        play.Host.Settle();
         Assert.Equal("", play.Answer);
         Assert.Equal(1, play.Main.countguess);
     }
@@ -186,7 +186,7 @@ public sealed class PlayBoardTests : IDisposable
         play.Spell(0);
         play.Tap("piece_1_0");
         Assert.Equal("DO", play.Answer);
-        play.Host.Advance(0.6);
+        play.Host.StepUntil(() => play.Answer == "");
         Assert.Equal("", play.Answer);
         Assert.True(play.Piece(1, 0)!.click);
         play.Tap("piece_1_1");
@@ -226,7 +226,7 @@ public sealed class PlayBoardTests : IDisposable
         Assert.Equal(3, play.TilesOf(2).Count);
         Assert.All(play.TilesOf(2), t => Assert.False(t.click));
 
-        play.Host.Advance(1.2);
+        play.Host.Settle();
         play.Spell(2);
         Assert.Equal([0, 2], PlayFixture.ReadSave().indexSolvedWords[0]);
     }
@@ -259,7 +259,7 @@ public sealed class PlayBoardTests : IDisposable
         Assert.NotEqual(home, box.anchoredPosition);
         Assert.Equal("DOT", play.Answer);
         Assert.True(play.Piece(1, 0)!.click && play.Piece(0, 1)!.click);
-        play.Host.Advance(0.5);
+        play.Host.Settle();
         Assert.Equal(home, box.anchoredPosition);
         Assert.Equal("DOT", play.Answer);
     }

@@ -107,7 +107,8 @@ public sealed class PlayFixture : IDisposable
     public void Solve(int word)
     {
         Spell(word);
-        Host.Advance(1.2);
+        // Not Settle: later timers (the advert's close button) belong to the test that looks at them.
+        Host.StepUntil(() => !Main.had && !Host.World.IsAnimating);
     }
 
     /// <summary>Closes the rules dialog of the first level, when it is open.</summary>
@@ -115,7 +116,8 @@ public sealed class PlayFixture : IDisposable
     {
         if (Host.Find("ReglasPanel") == null) return;
         Tap("OkButton");
-        Host.Advance(0.5);
+        Host.StepUntil(() => Host.Find("ReglasPanel") == null);
+        Host.Settle();
     }
 
     public void Dispose()

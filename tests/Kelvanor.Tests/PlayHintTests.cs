@@ -83,7 +83,7 @@ public sealed class PlayHintTests : IDisposable
     {
         StartEight(s => s.coins = 120);
         play.Tap("HintButton");
-        play.Host.Advance(0.4);
+        play.Host.Settle();
 
         Assert.True(play.Host.Find("SmallHint")!.GetComponent<Button>()!.interactable);
         Assert.True(play.Host.Find("Shuffle")!.GetComponent<Button>()!.interactable);
@@ -101,7 +101,7 @@ public sealed class PlayHintTests : IDisposable
         var video = play.Host.World.Find("VideoButton", includeInactive: true)!;
         if (videoReady) video.SetActive(true);
         play.Tap("HintButton");
-        play.Host.Advance(0.4);
+        play.Host.Settle();
         var row = play.Host.Find("BgHint")!;
         var home = row.transform.anchoredPosition;
 
@@ -110,7 +110,7 @@ public sealed class PlayHintTests : IDisposable
 
         Assert.NotEqual(home, row.transform.anchoredPosition);
         Assert.Contains("refuse", play.Host.AudioPlays);
-        play.Host.Advance(0.8);
+        play.Host.Settle();
         Assert.Equal(home, row.transform.anchoredPosition);
         Assert.Equal(120, PlayFixture.ReadSave().coins);
         // With a video ready the dialog makes way for the +25 button; without, it stays.
@@ -248,18 +248,18 @@ public sealed class PlayHintTests : IDisposable
     {
         StartEight(s => s.coins = 1000);
         play.Tap("HintButton");
-        play.Host.Advance(0.4);
+        play.Host.Settle();
         var row = play.Host.Find("SmallHint")!.transform.worldRect.center;
 
         play.Host.TapAt(row.X, row.Y);
         play.Host.TapAt(row.X, row.Y);
-        play.Host.Advance(0.5);
+        play.Host.Settle();
 
         Assert.Equal(950, PlayFixture.ReadSave().coins);
         Assert.Null(play.Host.Find("HintPanel"));
 
         play.Tap("HintButton");
-        play.Host.Advance(0.4);
+        play.Host.Settle();
         play.Tap("SmallHint");
         Assert.Equal(900, PlayFixture.ReadSave().coins);
     }
@@ -269,7 +269,7 @@ public sealed class PlayHintTests : IDisposable
     {
         StartEight();
         play.Tap("HintButton");
-        play.Host.Advance(0.4);
+        play.Host.Settle();
 
         var panel = play.Host.Find("HintPanel")!;
         var texts = panel.GetComponentsInChildren<Label>().Select(l => l.text).Where(t => t.Length > 0).ToList();
@@ -317,9 +317,9 @@ public sealed class PlayHintTests : IDisposable
 
         play.Tap("picture_3");
         Assert.Equal(["picture_3"], MarkedOnBoard());
-        play.Host.Advance(0.4);
+        play.Host.Settle();
         play.Tap("BigImage");
-        play.Host.Advance(0.6);
+        play.Host.Settle();
         play.Hints.BgHint();
 
         Assert.Equal([3], PlayFixture.ReadSave().bighint[0]);
@@ -341,7 +341,7 @@ public sealed class PlayHintTests : IDisposable
 
         Assert.Equal(opening, play.Pictures.click);
         Assert.Equal(closing, play.Pictures.click2);
-        play.Host.Advance(1);
+        play.Host.Settle();
 
         Assert.False(play.Pictures.click || play.Pictures.click2);
         var panel = play.Host.Find("BigImagePanel");

@@ -187,13 +187,12 @@ public sealed class PlaySceneTests : IDisposable
         Assert.Same(rate, hit);
 
         play.Tap("LaterButton");
-        play.Host.Advance(0.2);
-        Assert.Null(play.Host.Find("RatePanel"));
+        play.Host.StepUntil(() => play.Host.Find("RatePanel") == null);
         Assert.True(completed.GetComponentInChildren<Animation>()!.IsPlaying(MainLogic.CompletedStartClip), "the dialog does not pop in");
-        play.Host.Advance(0.5);
+        play.Host.Settle();
         Assert.Equal(1f, completed.transform.worldAlpha);
         play.Tap("NextButton");
-        play.Host.Advance(0.5);
+        play.Host.Settle();
         Assert.Equal(2, play.Host.ActiveBuildIndex);
     }
 
@@ -213,8 +212,7 @@ public sealed class PlaySceneTests : IDisposable
         Assert.True(flyer.transform.worldRect.center.Y > coins.yMax, "the coins start at the counter");
         Assert.Equal(Vector2.One, counter.transform.localScale);
 
-        play.Host.Advance(CoinFly.Seconds);
-        Assert.Null(play.Host.Find("CoinFly"));
+        play.Host.StepUntil(() => play.Host.Find("CoinFly") == null);
         Assert.NotEqual(Vector2.One, counter.transform.localScale);
         Assert.Equal("203", play.Main.coinsText!.text);
     }
@@ -240,9 +238,9 @@ public sealed class PlaySceneTests : IDisposable
         play.CloseRules();
         play.Solve(0);
         play.Tap("LaterButton");
-        play.Host.Advance(0.5);
+        play.Host.Settle();
         play.Tap("NextButton");
-        play.Host.Advance(0.5);
+        play.Host.Settle();
 
         Assert.Equal(2, play.Host.ActiveBuildIndex);
     }

@@ -48,19 +48,19 @@ public sealed class PlayTextFitTests : IDisposable
         play.WriteLevel(0, ["Schlüssel", "кровать"]);
         PlayFixture.WriteSave(s => s.lanindex = language);
         play.Start();
-        play.Host.Advance(0.5);
+        play.Host.Settle();
         AssertAllFit("rules");
 
         play.CloseRules();
         play.Tap("HintButton");
-        play.Host.Advance(0.5);
+        play.Host.Settle();
         AssertAllFit("hints");
         play.Tap("CloseButton");
-        play.Host.Advance(0.5);
+        play.Host.Settle();
 
         play.Solve(0);
         play.Solve(1);
-        play.Host.Advance(0.5);
+        play.Host.Settle();
         AssertAllFit("level end");
     }
 }

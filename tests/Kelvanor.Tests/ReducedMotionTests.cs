@@ -37,14 +37,14 @@ public sealed class ReducedMotionTests : IDisposable
         host.Step(9);
         Assert.Equal(Vector2.One, box.transform.localScale);
         Assert.InRange(box.transform.alpha, 0.3f, 0.7f);
-        host.Advance(0.3);
+        host.Settle();
         Assert.Equal(1f, box.transform.alpha);
 
         clips.Play("out");
         host.Step(9);
         Assert.Equal(Vector2.One, box.transform.localScale);
         Assert.InRange(box.transform.alpha, 0.3f, 0.7f);
-        host.Advance(0.3);
+        host.Settle();
         Assert.Equal(Vector2.Zero, box.transform.localScale);
         Assert.Equal(1f, box.transform.alpha);
     }
@@ -76,7 +76,7 @@ public sealed class ReducedMotionTests : IDisposable
 
         Assert.Equal(reduced, box.transform.anchoredPosition == target);
         Assert.Equal(reduced, box.transform.alpha < 1f);
-        host.Advance(0.4);
+        host.Settle();
         Assert.Equal(target, box.transform.anchoredPosition);
         Assert.Equal(1f, box.transform.alpha, 3);
     }

@@ -56,7 +56,7 @@ public class ThemeTests
 
         Theme.OpenDialog(dialog.root);
         Assert.True(dialog.animation.IsPlaying("ResetProgressPanel_start"));
-        host.Advance(0.5);
+        host.Settle();
 
         Assert.Equal(Vector2.One, dialog.card.transform.localScale);
         Assert.True(host.ShowsText("RESET"));
@@ -72,12 +72,12 @@ public class ThemeTests
     {
         var (host, dialog, beneath, _) = DialogScene(suffix, ownClose: false);
         Theme.OpenDialog(dialog.root);
-        host.Advance(0.5);
+        host.Settle();
 
         Assert.True(dialog.animation.Play("ResetProgressPanel" + suffix));
         host.Step();
         Assert.True(dialog.root.activeSelf);
-        host.Advance(0.3);
+        host.Settle();
 
         Assert.False(dialog.root.activeSelf);
         var centre = beneath.transform.worldRect.center;
@@ -89,10 +89,10 @@ public class ThemeTests
     {
         var (host, dialog, _, closed) = DialogScene("_close", ownClose: true);
         Theme.OpenDialog(dialog.root);
-        host.Advance(0.5);
+        host.Settle();
 
         dialog.animation.Play("ResetProgressPanel_close");
-        host.Advance(0.3);
+        host.Settle();
 
         Assert.Equal(["closed"], closed);
     }
@@ -108,19 +108,19 @@ public class ThemeTests
         host.Step(3);
         Assert.InRange(dim.alpha, 0.01f, 0.99f);
         Assert.Equal(1f, dialog.card.transform.worldAlpha);
-        host.Advance(0.5);
+        host.Settle();
         Assert.Equal(1f, dim.alpha);
         Assert.Equal(Vector2.One, dialog.card.transform.localScale);
 
         dialog.animation.Play("ResetProgressPanel_close");
         host.Step(5);
         Assert.True(dim.alpha < 1f, "the dim stays dark while the card closes");
-        host.Advance(0.3);
+        host.Settle();
         Assert.False(dialog.root.activeSelf);
 
         // Opened again, it starts from its first pose, not where the closing clip left it.
         Theme.OpenDialog(dialog.root);
-        host.Advance(0.5);
+        host.Settle();
         Assert.Equal(1f, dialog.card.transform.alpha);
         Assert.Equal(1f, dim.alpha);
     }
