@@ -139,6 +139,7 @@ internal static class Program
         // window's own code is compiled ahead.
         StartupTrace.Mark("data folder locked");
         var world = Game;
+        world.Browser = new DesktopBrowser();
         var early = new StartupLog();
         world.Log = early;
         var fontRaster = FontAtlas.RasterizeAsync(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), TextsToDraw, advances => world.FontAdvances = advances);
@@ -148,8 +149,7 @@ internal static class Program
             World.Current = world;
             StopSignals.Install();
             OpenDataFolder(options, early);
-            // The game's scenes load the game's assemblies, which need not delay the window.
-            world.Browser = new DesktopBrowser();
+            // Registering the game's scenes loads the game's assemblies, which need not delay the window.
             return Prepare(options, world);
         });
         var warm = Task.Run(() =>
@@ -171,8 +171,6 @@ internal static class Program
             return ExitNoWindow;
         }
 
-        world = start.World!;
-        World.Current = world;
         window.World = world;
         // Sounds and downloads are first needed at the first tap; the sound device opens and the
         // content server starts after the first frame is shown.
